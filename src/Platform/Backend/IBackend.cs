@@ -1,0 +1,23 @@
+using Emberkin.Platform.Input;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.Backend;
+
+/// <summary>What a host gives the engine: a window (or none), drawing, sound, input and the clipboard.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    int Width { get; }
+    int Height { get; }
+    bool CloseRequested { get; }
+    IRenderer Renderer { get; }
+    IAudioDevice Audio { get; }
+    void PollInput(InputState input);
+    /// <summary>Reads the last finished frame as RGB24, or null where nothing is drawn.</summary>
+    Texture2D? CaptureScreen();
+    void ToggleFullscreen();
+    string? GetClipboardText();
+    void SetClipboardText(string text);
+    /// <summary>Opens a web address in the system browser; returns false when there is none.</summary>
+    bool OpenUrl(string url);
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Emberkin.Platform.Audio;
+using Emberkin.Platform.Input;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.Backend;
+
+/// <summary>No window and no sound: for --headless and the tests. Sounds "play" for their length of engine time.</summary>
+public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
+{
+    private readonly Dictionary<int, double> _voiceEnds = new();
+    private int _nextVoice;
+    private string? _clipboard;
+
+    public NullBackend(int width = 1280, int height = 720)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public bool IsHeadless => true;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool CloseRequested => false;
+    public IRenderer Renderer => this;
+    public IAudioDevice Audio => this;
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>Script and test input is written here before each frame.</summary>
+    public Action<RawInput>? InputFeeder { get; set; }
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public void PollInput(InputState input)
+    {
+        input.ScreenHeight = Height;
+        InputFeeder?.Invoke(input.Raw);
+    }
+
+    public Texture2D? CaptureScreen() => null;
+    public void ToggleFullscreen() { }
+    public string? GetClipboardText() => _clipboard;
+    public void SetClipboardText(string text) => _clipboard = text;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void Dispose() { }
+
+    // Renderer: nothing is drawn.
+    public void BeginFrame() { }
+    public void BeginCamera(in CameraView view, in LightSetup light) { }
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) { }
+    public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) { }
+    public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) { }
+    public void EndCamera() { }
+    public IPainter BeginUi() => this;
+    public void EndUi() { }
+    public void EndFrame() { }
+
+    // Painter: text is measured with a fixed advance so layout still works.
+    public void FillRect(Rect r, Color c) { }
+    public void FillRoundedRect(Rect r, float radius, Color c) { }
+    public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
+    public void FillGradientV(Rect r, Color top, Color bottom) { }
+    public void FillCircle(Vector2 centre, float radius, Color c) { }
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) { }
+    public void FillEllipse(Vector2 centre, float rx, float ry, Color c) { }
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+    public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, Color c) { }
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
+    public void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) { }
+    public void PushClip(Rect r) { }
+    public void PopClip() { }
+
+    // Audio: voices end after the clip's length in engine time.
+    public bool Available => false;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int v = _nextVoice++;
+        _voiceEnds[v] = loop ? double.MaxValue : Time.timeAsDouble + clip.length;
+        return v;
+    }
+
+    public void Stop(int voice) => _voiceEnds.Remove(voice);
+    public void SetVolume(int voice, float volume) { }
+    public bool IsPlaying(int voice) => _voiceEnds.TryGetValue(voice, out var end) && Time.timeAsDouble < end;
+    public void Update() { }
+}

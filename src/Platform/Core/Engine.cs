@@ -1,0 +1,157 @@
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Input;
+using Emberkin.Platform.Scenes;
+
+namespace Emberkin.Platform.Core;
+
+/// <summary>The running game world: objects, scenes, timers and the frame loop.</summary>
+public sealed class Engine
+{
+    private static Engine? _current;
+    private readonly List<(FramePhase phase, IFrameSystem system)> _systems = new();
+    private readonly List<Action> _nextFrameActions = new();
+    private readonly List<Action> _nextFrameSnapshot = new();
+    private readonly object _nextFrameGate = new();
+    private double _fixedAccumulator;
+
+    public Engine(IBackend backend)
+    {
+        Backend = backend;
+        Objects = new ObjectRegistry();
+        Invocations = new Invocations();
+        Coroutines = new Coroutines();
+        Scenes = new SceneRunner(this);
+        Input = new InputState();
+        MainThread = Environment.CurrentManagedThreadId;
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => _current != null;
+
+    public IBackend Backend { get; }
+    public ObjectRegistry Objects { get; }
+    public Invocations Invocations { get; }
+    public Coroutines Coroutines { get; }
+    public SceneRunner Scenes { get; }
+    public InputState Input { get; }
+    public Rendering.RenderWorld Render { get; } = new();
+    public int MainThread { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Tests set this to see hook failures as exceptions instead of log lines.</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>Raised once per frame after the end-of-frame waits (frame statistics, script steps).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised when the application is about to quit, before OnApplicationQuit hooks.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Makes this engine the current one, resetting the process-wide clocks of the previous run.</summary>
+    public Engine MakeCurrent()
+    {
+        _current = this;
+        Time.Reset();
+        Application.ResetRun();
+        return this;
+    }
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems.Add((phase, system));
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var (_, s) in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs an action on the main thread at the start of the next frame; callable from any thread.</summary>
+    public void RunOnMainThread(Action action)
+    {
+        lock (_nextFrameGate) _nextFrameActions.Add(action);
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>One whole frame of the given length.</summary>
+    public void Step(float deltaTime)
+    {
+        Time.deltaTime = deltaTime;
+        Time.timeAsDouble += deltaTime;
+        Time.frameCount++;
+
+        Scenes.ActivatePending();
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        Input.EndPoll();
+        RunNextFrameActions();
+        Tick(FramePhase.EarlyUpdate, deltaTime);
+
+        _fixedAccumulator += deltaTime;
+        float fixedDt = Time.fixedDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator + 1e-9 >= fixedDt && steps < 8)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            Objects.ForEachUpdating(1);
+            Tick(FramePhase.Physics, fixedDt);
+        }
+        if (steps == 8) _fixedAccumulator = 0; // a long stall drops physics time rather than spiralling
+
+        Objects.RunStarts();
+        Objects.ForEachUpdating(0);
+        Invocations.Run();
+        Coroutines.RunFrame(endOfFrame: false);
+        Scenes.AdvanceLoads();
+        Tick(FramePhase.Tweens, deltaTime);
+        Tick(FramePhase.Animators, deltaTime);
+        Objects.ForEachUpdating(2);
+        Tick(FramePhase.PreRender, deltaTime);
+
+        RenderFrame();
+
+        Coroutines.RunFrame(endOfFrame: true);
+        FrameEnded?.Invoke();
+        Objects.RunDeferredDestroys();
+    }
+
+    private void RenderFrame()
+    {
+        var r = Backend.Renderer;
+        r.BeginFrame();
+        Rendering.SceneRenderer.Draw(this, r);
+        Tick(FramePhase.Overlay, Time.deltaTime);
+        r.EndFrame();
+    }
+
+    private void Tick(FramePhase phase, float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].phase == phase) _systems[i].system.Tick(phase, dt);
+        }
+    }
+
+    private void RunNextFrameActions()
+    {
+        lock (_nextFrameGate)
+        {
+            if (_nextFrameActions.Count == 0) return;
+            _nextFrameSnapshot.AddRange(_nextFrameActions);
+            _nextFrameActions.Clear();
+        }
+        foreach (var a in _nextFrameSnapshot)
+        {
+            try { a(); }
+            catch (Exception ex) when (!RethrowHookExceptions) { Log.Error("Main-thread callback failed: " + ex); }
+        }
+        _nextFrameSnapshot.Clear();
+    }
+
+    /// <summary>Quit hooks, then every object goes.</summary>
+    public void Shutdown()
+    {
+        Quitting?.Invoke();
+        Objects.QuitAll();
+    }
+}

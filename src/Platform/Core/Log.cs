@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+
+namespace Emberkin.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The three-level log: a file, standard error and an in-memory sink that tests read.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static readonly ConcurrentQueue<(LogLevel level, string text)> Memory = new();
+    private static readonly List<string> MemoryTexts = new();
+
+    private const int MemoryCap = 40000;
+
+    public static bool ToStandardError { get; set; }
+    public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Warning;
+
+    public static void OpenFile(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        text ??= "";
+        lock (Gate)
+        {
+            MemoryTexts.Add(text);
+            Memory.Enqueue((level, text));
+            if (MemoryTexts.Count > MemoryCap)
+            {
+                // A long session keeps its newest lines; the file has them all.
+                MemoryTexts.RemoveRange(0, MemoryCap / 4);
+                while (Memory.Count > MemoryTexts.Count) Memory.TryDequeue(out _);
+            }
+            if (_file != null)
+            {
+                _file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+                _file.Write(level switch { LogLevel.Info => " I ", LogLevel.Warning => " W ", _ => " E " });
+                _file.WriteLine(text);
+            }
+            if (ToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine("[" + level + "] " + text);
+        }
+    }
+
+    /// <summary>Whether any line so far contains the text.</summary>
+    public static bool Contains(string text)
+    {
+        lock (Gate)
+        {
+            foreach (var t in MemoryTexts)
+            {
+                if (t.Contains(text, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        }
+    }
+
+    public static int Count(string exactText)
+    {
+        lock (Gate)
+        {
+            int n = 0;
+            foreach (var t in MemoryTexts) if (t == exactText) n++;
+            return n;
+        }
+    }
+
+    public static IReadOnlyList<(LogLevel level, string text)> Entries => Memory.ToArray();
+
+    public static void ClearMemory()
+    {
+        lock (Gate)
+        {
+            MemoryTexts.Clear();
+            Memory.Clear();
+        }
+    }
+}

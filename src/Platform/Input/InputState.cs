@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Emberkin.Platform.Input;
+
+/// <summary>
+/// Turns raw mouse and keyboard state into touches. The left button is finger 0; with Ctrl held a second
+/// finger mirrors the first about the point where Ctrl went down; the wheel plays a short pinch.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 2;
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private int _touchCount;
+    private readonly bool[] _prevKeys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _keys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _keysDown = new bool[(int)KeyCode.Count];
+    private bool _prevLeft, _left;
+    private bool _finger0, _finger1;
+    private Vector2 _f0, _f1;
+    private Vector2 _ctrlPivot;
+    private bool _ctrlHeld;
+    private int _pinchFrames;
+    private float _pinchSpread;
+    private float _pinchStep;
+    private Vector2 _pinchCentre;
+    private Vector2 _prevMouse;
+
+    public RawInput Raw { get; } = new();
+    public int ScreenHeight { get; set; } = 720;
+
+    public int touchCount => _touchCount;
+    public Touch GetTouch(int index) => _touches[index];
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float Wheel { get; private set; }
+    public bool LeftHeld => _left;
+    public bool LeftPressed => _left && !_prevLeft;
+    public bool LeftReleased => !_left && _prevLeft;
+    public bool RightHeld => Raw.RightDown;
+    public ReadOnlySpan<char> Typed => Raw.Typed.AsSpan(0, Raw.TypedCount);
+
+    public bool GetKey(KeyCode k) => _keys[(int)k];
+    public bool GetKeyDown(KeyCode k) => _keysDown[(int)k];
+    public bool GetKeyUp(KeyCode k) => !_keys[(int)k] && _prevKeys[(int)k];
+
+    internal void BeginFrame() => Raw.ClearFrameEvents();
+
+    internal void EndPoll()
+    {
+        Array.Copy(_keys, _prevKeys, _keys.Length);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keys[i] = Raw.KeysDown[i];
+            _keysDown[i] = (Raw.KeysDown[i] && !_prevKeys[i]) || Raw.KeysPressed[i];
+        }
+        _prevLeft = _left;
+        _left = Raw.LeftDown;
+        var mouse = ToScreen(Raw.Mouse);
+        MouseDelta = mouse - _prevMouse;
+        _prevMouse = mouse;
+        MousePosition = mouse;
+        Wheel = Raw.Wheel;
+        BuildTouches(mouse);
+    }
+
+    private Vector2 ToScreen(Vector2 topLeft) => new(topLeft.X, ScreenHeight - topLeft.Y);
+
+    private void BuildTouches(Vector2 mouse)
+    {
+        _touchCount = 0;
+        bool ctrl = _keys[(int)KeyCode.LeftControl] || _keys[(int)KeyCode.RightControl];
+        if (ctrl && !_ctrlHeld) _ctrlPivot = mouse;
+        _ctrlHeld = ctrl;
+
+        Emit(0, _left, mouse, ref _finger0, ref _f0);
+
+        bool second;
+        Vector2 secondPos;
+        if (Raw.SecondFingerScripted)
+        {
+            second = Raw.SecondDown;
+            secondPos = ToScreen(Raw.Second);
+        }
+        else if (_pinchFrames > 0 || (Raw.Wheel != 0 && !_left))
+        {
+            PlayWheelPinch(mouse);
+            return;
+        }
+        else
+        {
+            second = ctrl && _left;
+            secondPos = 2 * _ctrlPivot - mouse;
+        }
+        Emit(1, second, secondPos, ref _finger1, ref _f1);
+    }
+
+    private void PlayWheelPinch(Vector2 mouse)
+    {
+        if (_pinchFrames == 0)
+        {
+            _pinchFrames = 4;
+            _pinchCentre = mouse;
+            _pinchSpread = 120f;
+            _pinchStep = Math.Clamp(Raw.Wheel, -5f, 5f) * 12f;
+        }
+        _pinchFrames--;
+        bool down = _pinchFrames > 0;
+        if (_pinchFrames < 3) _pinchSpread = Math.Max(10f, _pinchSpread + _pinchStep);
+        var half = new Vector2(_pinchSpread / 2f, 0);
+        _touchCount = 0;
+        Emit(0, down, _pinchCentre - half, ref _finger0, ref _f0);
+        Emit(1, down, _pinchCentre + half, ref _finger1, ref _f1);
+    }
+
+    private void Emit(int id, bool down, Vector2 pos, ref bool wasDown, ref Vector2 last)
+    {
+        if (!down && !wasDown) return;
+        TouchPhase phase;
+        if (down && !wasDown) phase = TouchPhase.Began;
+        else if (!down) phase = TouchPhase.Ended;
+        else phase = (pos - last).LengthSquared() > 0.01f ? TouchPhase.Moved : TouchPhase.Stationary;
+        var delta = phase == TouchPhase.Began ? Vector2.Zero : pos - last;
+        _touches[_touchCount++] = new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 };
+        wasDown = down;
+        last = pos;
+    }
+}

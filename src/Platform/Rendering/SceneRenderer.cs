@@ -1,0 +1,49 @@
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Platform.Rendering;
+
+/// <summary>Walks the active cameras and canvases once a frame and hands their contents to the backend.</summary>
+internal static class SceneRenderer
+{
+    public static void Draw(Engine engine, IRenderer r)
+    {
+        var world = engine.Render;
+        var light = CurrentLight(world);
+        var cams = world.Cameras;
+        for (int c = 0; c < cams.Count; c++)
+        {
+            var cam = cams[c];
+            if (!cam.enabled) continue;
+            var view = cam.GetView();
+            r.BeginCamera(view, light);
+            var list = world.Renderers;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (!item.enabled || (cam.cullingMask & (1 << item.gameObject.Layer)) == 0) continue;
+                item.Render(r, view);
+            }
+            r.EndCamera();
+        }
+        var painter = r.BeginUi();
+        UI.CanvasRenderer.DrawAll(world.Canvases, painter);
+        r.EndUi();
+    }
+
+    private static LightSetup CurrentLight(RenderWorld world)
+    {
+        if (world.Lights.Count == 0)
+        {
+            return new LightSetup
+            {
+                Direction = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(0.3f, -1f, 0.5f)),
+                Color = Color.white,
+                Intensity = 1f,
+                Ambient = new Color(0.5f, 0.5f, 0.55f),
+            };
+        }
+        var l = world.Lights[0];
+        return new LightSetup { Direction = l.transform.forward, Color = l.color, Intensity = l.intensity, Ambient = l.ambient };
+    }
+}

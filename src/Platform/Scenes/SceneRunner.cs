@@ -1,0 +1,104 @@
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Platform.Scenes;
+
+/// <summary>Registered scene builders and the switching between scenes.</summary>
+public sealed class SceneRunner
+{
+    /// <summary>Frames a background load takes to get ready, as a stand-in for streaming assets.</summary>
+    public const int BackgroundLoadFrames = 3;
+
+    private readonly Engine _engine;
+    private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private string? _pendingImmediate;
+    private AsyncOperation? _background;
+
+    internal SceneRunner(Engine engine) => _engine = engine;
+
+    public string ActiveScene { get; private set; } = "";
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public event Action<string>? SceneLoaded;
+
+    public IEnumerable<string> Names => _builders.Keys;
+
+    public void Register(string name, Action build) => _builders[name] = build;
+
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Switches at the start of the next frame, as engines do, so the caller's frame finishes first.</summary>
+    public void Load(string name)
+    {
+        if (!Check(name)) return;
+        _pendingImmediate = name;
+    }
+
+    /// <summary>Switches now; for start-up and tests.</summary>
+    public void LoadNow(string name)
+    {
+        if (!Check(name)) return;
+        Activate(name);
+    }
+
+    public AsyncOperation LoadAsync(string name)
+    {
+        var op = new AsyncOperation(name);
+        if (!Check(name))
+        {
+            op.isDone = true;
+            op.Cancelled = true;
+            return op;
+        }
+        if (_background != null) _background.Cancelled = true;
+        _background = op;
+        return op;
+    }
+
+    private bool Check(string name)
+    {
+        if (_builders.ContainsKey(name)) return true;
+        Log.Error("Scene '" + name + "' couldn't be loaded because it has not been added to the build settings.");
+        return false;
+    }
+
+    internal void AdvanceLoads()
+    {
+        var op = _background;
+        if (op == null || op.Cancelled) return;
+        if (op.progress < 0.9f)
+        {
+            op.FramesLoading++;
+            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / BackgroundLoadFrames);
+        }
+    }
+
+    internal void ActivatePending()
+    {
+        if (_pendingImmediate != null)
+        {
+            var name = _pendingImmediate;
+            _pendingImmediate = null;
+            if (_background != null) _background.Cancelled = true;
+            _background = null;
+            Activate(name);
+            return;
+        }
+        var op = _background;
+        if (op != null && !op.Cancelled && op.progress >= 0.9f && op.allowSceneActivation)
+        {
+            _background = null;
+            Activate(op.SceneName);
+            op.progress = 1f;
+            op.isDone = true;
+        }
+    }
+
+    private void Activate(string name)
+    {
+        _engine.Objects.UnloadSceneObjects();
+        ActiveScene = name;
+        Log.Info("Scene loaded: " + name);
+        _builders[name]();
+        SceneLoaded?.Invoke(name);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Emberkin.Platform;
+
+/// <summary>Engine time, advanced by the frame loop.</summary>
+public static class Time
+{
+    public static float time => (float)timeAsDouble;
+    public static double timeAsDouble { get; internal set; }
+    public static float deltaTime { get; internal set; }
+    public static float unscaledDeltaTime => deltaTime;
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static int frameCount { get; internal set; }
+    public static float realtimeSinceStartup => (float)RealClock.Elapsed.TotalSeconds;
+
+    internal static System.Diagnostics.Stopwatch RealClock { get; } = System.Diagnostics.Stopwatch.StartNew();
+
+    internal static void Reset()
+    {
+        timeAsDouble = 0;
+        deltaTime = 0;
+        frameCount = 0;
+        fixedDeltaTime = 0.02f;
+    }
+}

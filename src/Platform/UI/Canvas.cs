@@ -1,0 +1,55 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.UI;
+
+/// <summary>A screen-space UI root drawn over the 3D view, in order of <see cref="sortingOrder"/>.</summary>
+public sealed class Canvas : Component
+{
+    private int _sortingOrder;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; Resort(); }
+    }
+
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Pixels per canvas unit, set by the scaler (1 without one).</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
+    internal override void OnAttachedActivated()
+    {
+        RenderWorld.AddUnique(Engine.Current.Render.Canvases, this);
+        Resort();
+    }
+
+    internal override void OnAttachedDeactivated() => Engine.Current.Render.Canvases.Remove(this);
+    internal override void OnAttachedDestroyed() => Engine.Current.Render.Canvases.Remove(this);
+
+    private static void Resort()
+    {
+        if (!Engine.HasCurrent) return;
+        Engine.Current.Render.Canvases.Sort(static (a, b) => a._sortingOrder.CompareTo(b._sortingOrder));
+    }
+
+    public Vector2 CanvasSize => new(Screen.width / scaleFactor, Screen.height / scaleFactor);
+}
+
+/// <summary>Scales a canvas so a reference resolution fits the window, matching width and height halfway.</summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 referenceResolution { get; set; } = new(800, 480);
+    /// <summary>0 matches width, 1 matches height.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+
+    public float ComputeScale(float width, float height)
+    {
+        if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || width <= 0 || height <= 0) return 1f;
+        float lw = MathF.Log2(width / referenceResolution.X);
+        float lh = MathF.Log2(height / referenceResolution.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+    }
+}

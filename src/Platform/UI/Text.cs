@@ -1,0 +1,147 @@
+using System.Numerics;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.UI;
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A text label. Lines are wrapped to the rectangle and re-laid only when text, size or width change.</summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private readonly List<(int start, int length)> _lines = new(4);
+    private readonly List<float> _lineWidths = new(4);
+    private string? _laidText;
+    private float _laidSize;
+    private float _laidWidth;
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Size in canvas units.</summary>
+    public float fontSize { get; set; } = 24;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool wrap { get; set; } = true;
+    /// <summary>Shrinks the size until the text fits the rectangle's height (long names, translations).</summary>
+    public bool bestFit { get; set; }
+    public Color? shadowColor { get; set; }
+    public Color? outlineColor { get; set; }
+    public float lineSpacing { get; set; } = 1.15f;
+
+    public override void Paint(IPainter painter, Rect r, float scale)
+    {
+        if (_text.Length == 0) return;
+        var tint = Tint;
+        if (tint.a <= 0.001f) return;
+        float size = MathF.Max(6f, fontSize * scale);
+        Relayout(painter, size, r.width);
+        if (bestFit)
+        {
+            while (size > 8f && (_lines.Count * size * lineSpacing > r.height + 0.5f || WidestLine() > r.width + 0.5f))
+            {
+                size *= 0.9f;
+                Relayout(painter, size, r.width);
+            }
+        }
+        float total = _lines.Count * size * lineSpacing - (lineSpacing - 1f) * size;
+        int v = (int)alignment / 3, h = (int)alignment % 3;
+        float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;
+        var span = _text.AsSpan();
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var (start, length) = _lines[i];
+            var line = span.Slice(start, length);
+            float w = _lineWidths[i];
+            float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) / 2f : r.xMax - w;
+            var p = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outlineColor is { } oc)
+            {
+                float o = MathF.Max(1f, size / 14f);
+                painter.DrawText(line, p + new Vector2(-o, 0), size, oc);
+                painter.DrawText(line, p + new Vector2(o, 0), size, oc);
+                painter.DrawText(line, p + new Vector2(0, -o), size, oc);
+                painter.DrawText(line, p + new Vector2(0, o), size, oc);
+            }
+            if (shadowColor is { } sc) painter.DrawText(line, p + new Vector2(0, MathF.Max(1f, size / 16f)), size, sc);
+            painter.DrawText(line, p, size, tint);
+            y += size * lineSpacing;
+        }
+    }
+
+    private float WidestLine()
+    {
+        float m = 0;
+        foreach (var w in _lineWidths) m = MathF.Max(m, w);
+        return m;
+    }
+
+    /// <summary>Width of the text on one line at a canvas-unit size, for layouts that size to their text.</summary>
+    public float PreferredWidth(IPainter painter, float pixelSize) => painter.MeasureText(_text, pixelSize).X;
+
+    private void Relayout(IPainter painter, float size, float width)
+    {
+        if (ReferenceEquals(_laidText, _text) && _laidSize == size && _laidWidth == width) return;
+        _laidText = _text;
+        _laidSize = size;
+        _laidWidth = width;
+        _lines.Clear();
+        _lineWidths.Clear();
+        var s = _text.AsSpan();
+        int lineStart = 0;
+        while (lineStart <= s.Length)
+        {
+            int nl = s[lineStart..].IndexOf('\n');
+            int end = nl < 0 ? s.Length : lineStart + nl;
+            WrapParagraph(painter, s, lineStart, end, size, width);
+            if (nl < 0) break;
+            lineStart = end + 1;
+        }
+    }
+
+    private void WrapParagraph(IPainter painter, ReadOnlySpan<char> s, int start, int end, float size, float width)
+    {
+        if (!wrap || painter.MeasureText(s[start..end], size).X <= width)
+        {
+            Add(painter, s, start, end, size);
+            return;
+        }
+        int lineStart = start;
+        int lastBreak = -1;
+        for (int i = start; i <= end; i++)
+        {
+            bool atEnd = i == end;
+            if (atEnd || s[i] == ' ')
+            {
+                float w = painter.MeasureText(s[lineStart..i], size).X;
+                if (w > width && lastBreak > lineStart)
+                {
+                    Add(painter, s, lineStart, lastBreak, size);
+                    lineStart = lastBreak + 1;
+                    i = lineStart - 1;
+                    lastBreak = -1;
+                    continue;
+                }
+                if (atEnd) break;
+                lastBreak = i;
+            }
+        }
+        Add(painter, s, lineStart, end, size);
+    }
+
+    private void Add(IPainter painter, ReadOnlySpan<char> s, int start, int end, float size)
+    {
+        _lines.Add((start, end - start));
+        _lineWidths.Add(painter.MeasureText(s[start..end], size).X);
+    }
+}

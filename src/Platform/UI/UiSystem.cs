@@ -1,0 +1,223 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.UI;
+
+/// <summary>
+/// Lays out the canvases, routes the pointer to widgets and the keyboard to the focused input. Runs before
+/// the behaviours' updates, so the interface takes a press before the 3D scene does.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    internal struct Item
+    {
+        public Graphic Graphic;
+        public RectTransform Rect;
+        public Canvas Canvas;
+        public bool Hittable;
+        public int ClipDepthChange; // +1 push own rect before children, -1 pop after
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Item> _items = new(256);
+    private readonly List<(RectTransform rt, int index)> _masks = new(8);
+    private Selectable? _pressed;
+    private RectTransform? _pressedRect;
+    private bool _pointerOverUi;
+
+    public UiSystem(Engine engine) => _engine = engine;
+
+    public static InputField? Focused { get; internal set; }
+
+    internal List<Item> Items => _items;
+
+    /// <summary>Whether the pointer (or a finger) is over any interface element that takes the pointer.</summary>
+    public bool IsPointerOverUi(int fingerId)
+    {
+        var input = _engine.Input;
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.fingerId == fingerId) return HitTest(ToTopLeft(t.position)) != null;
+        }
+        return _pointerOverUi && fingerId <= 0;
+    }
+
+    public bool IsPointerOverUi() => HitTest(ToTopLeft(_engine.Input.MousePosition)) != null;
+
+    public void Tick(FramePhase phase, float dt)
+    {
+        Layout();
+        if (phase != FramePhase.EarlyUpdate) return;
+        _pointerOverUi = HitTest(ToTopLeft(_engine.Input.MousePosition)) != null;
+        RoutePointer();
+        if (Focused != null)
+        {
+            if (Focused.IsDestroyed || !Focused.gameObject.activeInHierarchy) Focused = null;
+            else Focused.HandleKeys(_engine.Input, _engine.Backend, dt);
+        }
+    }
+
+    private Vector2 ToTopLeft(Vector2 bottomLeft) => new(bottomLeft.X, _engine.Backend.Height - bottomLeft.Y);
+
+    private void RoutePointer()
+    {
+        var input = _engine.Input;
+        if (input.touchCount == 0) return;
+        var t = input.GetTouch(0);
+        var p = ToTopLeft(t.position);
+        switch (t.phase)
+        {
+            case TouchPhaseAlias.Began:
+            {
+                var hit = HitTest(p);
+                var sel = hit?.Graphic.gameObject.GetComponentInParent<Selectable>();
+                if (Focused != null && sel != Focused) Focused.DeactivateInputField();
+                if (sel != null && sel.IsInteractableInHierarchy && !Blocked(sel))
+                {
+                    _pressed = sel;
+                    _pressedRect = sel.gameObject.GetComponent<RectTransform>();
+                    sel.SetPressed(true);
+                    if (_pressedRect != null) sel.OnPointerDown(CanvasPoint(p, _pressedRect), _pressedRect);
+                }
+                break;
+            }
+            case TouchPhaseAlias.Moved:
+            case TouchPhaseAlias.Stationary:
+                if (_pressed != null && _pressedRect != null) _pressed.OnDrag(CanvasPoint(p, _pressedRect), _pressedRect);
+                break;
+            default:
+            {
+                if (_pressed == null) break;
+                var sel = _pressed;
+                bool inside = _pressedRect != null && _pressedRect.ScreenRect.Contains(p) && !sel.IsDestroyed;
+                _pressed = null;
+                _pressedRect = null;
+                sel.SetPressed(false);
+                sel.OnPointerUp(inside);
+                break;
+            }
+        }
+    }
+
+    private static bool Blocked(Selectable sel)
+    {
+        for (var t = sel.transform; t != null; t = t.Parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && (!g.interactable || !g.blocksRaycasts)) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 CanvasPoint(Vector2 topLeft, RectTransform rt)
+    {
+        // Convert window pixels back to the element's canvas units (y up).
+        var sr = rt.ScreenRect;
+        var cr = rt.CanvasRect;
+        if (sr.width <= 0 || sr.height <= 0) return Vector2.Zero;
+        float fx = (topLeft.X - sr.x) / sr.width;
+        float fy = 1f - (topLeft.Y - sr.y) / sr.height;
+        return new Vector2(cr.x + fx * cr.width, cr.y + fy * cr.height);
+    }
+
+    /// <summary>The topmost hittable graphic under a window point (top-left pixels), respecting masks.</summary>
+    internal Item? HitTest(Vector2 p)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var it = _items[i];
+            if (!it.Hittable || !it.Rect.ScreenRect.Contains(p)) continue;
+            if (!InsideMasks(it.Rect, p)) continue;
+            return it;
+        }
+        return null;
+    }
+
+    private static bool InsideMasks(RectTransform rt, Vector2 p)
+    {
+        for (var t = rt.transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.gameObject.GetComponent<RectMask>() != null)
+            {
+                var m = t.gameObject.GetComponent<RectTransform>();
+                if (m != null && !m.ScreenRect.Contains(p)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Computes every element's rectangle and the draw order.</summary>
+    public void Layout()
+    {
+        _items.Clear();
+        var canvases = _engine.Render.Canvases;
+        float w = _engine.Backend.Width, h = _engine.Backend.Height;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.enabled || !canvas.gameObject.activeInHierarchy) continue;
+            var scaler = canvas.gameObject.GetComponent<CanvasScaler>();
+            float k = scaler?.ComputeScale(w, h) ?? 1f;
+            canvas.scaleFactor = k;
+            var root = new Rect(0, 0, w / k, h / k);
+            var rt = canvas.gameObject.GetComponent<RectTransform>();
+            if (rt != null)
+            {
+                rt.CanvasRect = root;
+                rt.ScreenRect = new Rect(0, 0, w, h);
+                rt.ScreenScale = k;
+            }
+            var children = canvas.transform.Children;
+            for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, root, canvas, k, h / k, 1f, true);
+        }
+    }
+
+    private void Visit(GameObject go, Rect parent, Canvas canvas, float k, float canvasHeight, float alpha, bool hittable)
+    {
+        if (!go.activeSelf) return;
+        var rt = go.GetComponent<RectTransform>();
+        Rect r = parent;
+        float scale = k;
+        if (rt != null)
+        {
+            r = rt.Layout(parent);
+            rt.CanvasRect = r;
+            rt.ScreenRect = new Rect(r.x * k, (canvasHeight - r.yMax) * k, r.width * k, r.height * k);
+            var s = go.Transform.localScale;
+            rt.ScreenScale = k * MathF.Abs(s.Y);
+            scale = rt.ScreenScale;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null)
+        {
+            alpha *= group.alpha;
+            hittable &= group.blocksRaycasts;
+        }
+        var g = go.GetComponent<Graphic>();
+        bool mask = rt != null && go.GetComponent<RectMask>() != null;
+        if (g != null && rt != null)
+        {
+            g.GroupAlpha = alpha;
+            _items.Add(new Item { Graphic = g, Rect = rt, Canvas = canvas, Hittable = hittable && g.enabled && g.raycastTarget && alpha > 0.01f, ClipDepthChange = mask ? 1 : 0 });
+        }
+        else if (mask)
+        {
+            _items.Add(new Item { Graphic = null!, Rect = rt!, Canvas = canvas, ClipDepthChange = 1 });
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, r, canvas, k, canvasHeight, alpha, hittable);
+        if (mask) _items.Add(new Item { Graphic = null!, Rect = rt!, Canvas = canvas, ClipDepthChange = -1 });
+        var field = go.GetComponent<InputField>();
+        if (field != null && field.isFocused) _items.Add(new Item { Graphic = null!, Rect = rt!, Canvas = canvas, ClipDepthChange = 2 });
+    }
+}
+
+/// <summary>Keeps the switch above readable without importing the input namespace's enum twice.</summary>
+internal static class TouchPhaseAlias
+{
+    public const Input.TouchPhase Began = Input.TouchPhase.Began;
+    public const Input.TouchPhase Moved = Input.TouchPhase.Moved;
+    public const Input.TouchPhase Stationary = Input.TouchPhase.Stationary;
+}
