@@ -45,6 +45,9 @@ public sealed class InputState
 
     internal void BeginFrame() => Raw.ClearFrameEvents();
 
+    /// <summary>A modal overlay took this frame's pointer: the game under it sees no touches.</summary>
+    public void ConsumePointer() => _touchCount = 0;
+
     internal void EndPoll()
     {
         Array.Copy(_keys, _prevKeys, _keys.Length);

@@ -1,0 +1,6 @@
+namespace Emberkin.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,15 @@
+namespace Emberkin.Game.Content;
+
+/// <summary>Generates and registers every built-in asset once per process.</summary>
+public static class GameContent
+{
+    private static bool _registered;
+
+    public static void RegisterAll()
+    {
+        if (_registered) return;
+        _registered = true;
+        Sprites.Register();
+        Sounds.Register();
+    }
+}

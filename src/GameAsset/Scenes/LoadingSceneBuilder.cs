@@ -1,0 +1,6 @@
+namespace Emberkin.Game.Scenes;
+
+public static class LoadingSceneBuilder
+{
+    public static void Build() { }
+}

@@ -1,0 +1,20 @@
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Game.Scenes;
+
+/// <summary>Every scene of the game by name.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(Engine engine)
+    {
+        var s = engine.Scenes;
+        s.Register(GameBoot.SplashScene, SplashSceneBuilder.Build);
+        s.Register("LoadingScene", LoadingSceneBuilder.Build);
+        s.Register("StartScene", StartSceneBuilder.Build);
+        s.Register("BornScene", () => PlaceholderSceneBuilder.Build("BornScene", null));
+        s.Register("ARScene", () => PlaceholderSceneBuilder.Build("ARScene", null));
+        s.Register("PhotoForward", () => PlaceholderSceneBuilder.Build("PhotoForward", "ARScene"));
+        s.Register("SceneGyro", () => PlaceholderSceneBuilder.Build("SceneGyro", "StartScene"));
+        s.Register("HelloAR", () => PlaceholderSceneBuilder.Build("HelloAR", "StartScene"));
+    }
+}

@@ -1,0 +1,6 @@
+namespace Emberkin.Game.Scenes;
+
+public static class SplashSceneBuilder
+{
+    public static void Build() { }
+}

@@ -1,0 +1,6 @@
+namespace Emberkin.Game.Scenes;
+
+public static class StartSceneBuilder
+{
+    public static void Build() { }
+}
