@@ -188,6 +188,8 @@ public class MobileAdsManagerTests
 
         Assert.True(ads.IsRewardFinished);
         Assert.Equal(1, Log.Count("Rewarded ad granted a reward: 10"));
+        Assert.Equal(1, Log.Count("Rewarded ad opening."));
+        Assert.Equal(1, Log.Count("Rewarded ad received a paid event. (currency: USD, value: 1250"));
         Assert.Equal(1, Log.Count("Rewarded ad closed."));
         Assert.Equal(1, closed);
         Assert.Equal(2, Log.Count("RequestRewardedAd"));

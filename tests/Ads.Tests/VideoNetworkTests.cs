@@ -97,14 +97,20 @@ public class VideoNetworkTests
         Assert.False(VideoAdNetwork.IsReady("rewardedVideo"));
     }
 
-    [Fact]
-    public void The_video_counts_down_and_its_call_to_action_is_a_click()
+    private static (AdsFixture f, Listener l) ShowingVideo()
     {
         var (f, l) = Initialised();
         VideoAdNetwork.Load("video", null);
         f.Seconds(AdSettings.FillLatency + 0.05);
         VideoAdNetwork.Show("video", l);
         f.Frames(2);
+        return (f, l);
+    }
+
+    [Fact]
+    public void The_video_counts_down_and_its_call_to_action_is_a_click()
+    {
+        var (f, l) = ShowingVideo();
         var seconds = AdsFixture.Shown("Seconds")!.GetComponent<Platform.UI.Text>()!;
         Assert.Equal("5", seconds.text);
         f.Seconds(2.1);
@@ -117,11 +123,7 @@ public class VideoNetworkTests
     [Fact]
     public void A_video_taken_off_screen_by_something_else_ends_with_the_unknown_outcome()
     {
-        var (f, l) = Initialised();
-        VideoAdNetwork.Load("video", null);
-        f.Seconds(AdSettings.FillLatency + 0.05);
-        VideoAdNetwork.Show("video", l);
-        f.Frames(2);
+        var (f, l) = ShowingVideo();
         Objects.Destroy(AdsFixture.Shown("AdRewardedVideo"));
         f.Frames(2);
         Assert.Equal("complete Unknown", l.Calls[^1]);

@@ -10,14 +10,10 @@ public sealed partial class MobileAdsManager
     public void RequestRewardedAd()
     {
         if (!IsCanRequestAds() || !AdsInitComplete) return;
-        if (IsRewardAdLoading)
+        if (LatchHolds(IsRewardAdLoading, beforeRewardAdTime))
         {
-            if (Time.time - beforeRewardAdTime < RequestLatchSeconds)
-            {
-                Log.Info("RewardedAd Is Loading");
-                return;
-            }
-            IsRewardAdLoading = false;
+            Log.Info("RewardedAd Is Loading");
+            return;
         }
         Log.Info("RequestRewardedAd");
         IsRewardAdLoading = true;
@@ -40,7 +36,6 @@ public sealed partial class MobileAdsManager
         }
         Log.Info("Rewarded ad loaded.");
         rewardedAd = ad;
-        ad.OnAdFullScreenContentOpened += () => Log.Info("Rewarded ad opening.");
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Rewarded ad closed.");
@@ -48,10 +43,7 @@ public sealed partial class MobileAdsManager
             RequestRewardedAd();
             IsRewardAdClosed = true;
         };
-        ad.OnAdImpressionRecorded += () => Log.Info("Rewarded ad recorded an impression.");
-        ad.OnAdClicked += () => Log.Info("Rewarded ad recorded a click.");
-        ad.OnAdFullScreenContentFailed += showError => Log.Warning("Rewarded ad failed to show with error: " + showError.GetMessage());
-        ad.OnAdPaid += value => Log.Info(PaidText("Rewarded ad received a paid event.", value));
+        LogShowEvents(ad, "Rewarded");
     }
 
     public void ShowRewardedAd()

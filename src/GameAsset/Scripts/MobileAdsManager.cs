@@ -146,6 +146,9 @@ public sealed partial class MobileAdsManager : Behaviour
 
     private static AdRequest CreateAdRequest() => new();
 
+    /// <summary>A request in flight (or its ad unclosed) holds off new ones for 600 s of engine time.</summary>
+    private static bool LatchHolds(bool loading, float requestedAt) => loading && Time.time - requestedAt < RequestLatchSeconds;
+
     public bool IsInterstitialReady => IsCanRequestAds() && interstitial != null && interstitial.CanShowAd();
     public bool IsRewardedAdReady => IsCanRequestAds() && rewardedAd != null && rewardedAd.CanShowAd();
     public bool IsVideoReady => IsCanRequestAds() && IsReelAdsReady;
@@ -200,30 +203,28 @@ public sealed partial class MobileAdsManager : Behaviour
         if (!IsCanRequestAds() || !AdsInitComplete) return;
         Log.Info("RequestBannerDown");
         bannerViewDown?.Destroy();
-        var banner = new BannerView(BannerId, AdaptiveFullWidth(), AdPosition.Bottom);
-        bannerViewDown = banner;
-        banner.OnBannerAdLoaded += () =>
-        {
-            if (IsLowerBanner) banner.Show(); else banner.Hide();
-            Log.Info("HandleAdLoaded Down event received");
-        };
-        banner.OnBannerAdLoadFailed += error => Log.Warning("Banner ad failed to load with error: " + error.GetMessage());
-        banner.LoadAd(CreateAdRequest());
+        bannerViewDown = LoadBanner(AdPosition.Bottom, "HandleAdLoaded Down event received");
     }
 
     private void RequestBannerTop()
     {
         if (!IsCanRequestAds() || !AdsInitComplete) return;
         bannerViewTop?.Destroy();
-        var banner = new BannerView(BannerId, AdaptiveFullWidth(), AdPosition.Top);
-        bannerViewTop = banner;
+        bannerViewTop = LoadBanner(AdPosition.Top, "HandleAdLoaded Top event received");
+    }
+
+    /// <summary>A new banner that, once loaded, shows or hides itself as its position's flag says.</summary>
+    private BannerView LoadBanner(AdPosition position, string loadedText)
+    {
+        var banner = new BannerView(BannerId, AdaptiveFullWidth(), position);
         banner.OnBannerAdLoaded += () =>
         {
-            if (IsUpperBanner) banner.Show(); else banner.Hide();
-            Log.Info("HandleAdLoaded Top event received");
+            if (position == AdPosition.Bottom ? IsLowerBanner : IsUpperBanner) banner.Show(); else banner.Hide();
+            Log.Info(loadedText);
         };
         banner.OnBannerAdLoadFailed += error => Log.Warning("Banner ad failed to load with error: " + error.GetMessage());
         banner.LoadAd(CreateAdRequest());
+        return banner;
     }
 
     private static AdSize AdaptiveFullWidth() => AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
@@ -233,14 +234,10 @@ public sealed partial class MobileAdsManager : Behaviour
     public void RequestInterstitial()
     {
         if (!IsCanRequestAds() || !AdsInitComplete) return;
-        if (IsInterstitialLoading)
+        if (LatchHolds(IsInterstitialLoading, beforeTime))
         {
-            if (Time.time - beforeTime < RequestLatchSeconds)
-            {
-                Log.Info("Interstitial Is Loading");
-                return;
-            }
-            IsInterstitialLoading = false;
+            Log.Info("Interstitial Is Loading");
+            return;
         }
         Log.Info("RequestInterstitial");
         IsInterstitialLoading = true;
@@ -266,7 +263,6 @@ public sealed partial class MobileAdsManager : Behaviour
         }
         Log.Info("Interstitial ad loaded.");
         interstitial = ad;
-        ad.OnAdFullScreenContentOpened += () => Log.Info("Interstitial ad opening.");
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Interstitial ad closed.");
@@ -274,18 +270,23 @@ public sealed partial class MobileAdsManager : Behaviour
             RequestInterstitial();
             IsInterstitialClosed = true;
         };
-        ad.OnAdImpressionRecorded += () => Log.Info("Interstitial ad recorded an impression.");
-        ad.OnAdClicked += () => Log.Info("Interstitial ad recorded a click.");
-        ad.OnAdFullScreenContentFailed += showError =>
-        {
-            Log.Warning("Interstitial ad failed to show with error: " + showError.GetMessage());
-            _interstitialShowFailed = true;
-        };
-        ad.OnAdPaid += value => Log.Info(PaidText("Interstitial ad received a paid event.", value));
+        ad.OnAdFullScreenContentFailed += _ => _interstitialShowFailed = true;
+        LogShowEvents(ad, "Interstitial");
     }
 
-    private static string PaidText(string what, AdValue value) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", what, value.CurrencyCode, value.Value);
+    /// <summary>
+    /// The log lines both full-screen formats write for their events: "Interstitial ad opening.",
+    /// "Rewarded ad recorded a click.", "… ad received a paid event. (currency: USD, value: 1250" and so on.
+    /// </summary>
+    private static void LogShowEvents(FullScreenAd ad, string kind)
+    {
+        ad.OnAdFullScreenContentOpened += () => Log.Info(kind + " ad opening.");
+        ad.OnAdImpressionRecorded += () => Log.Info(kind + " ad recorded an impression.");
+        ad.OnAdClicked += () => Log.Info(kind + " ad recorded a click.");
+        ad.OnAdFullScreenContentFailed += error => Log.Warning(kind + " ad failed to show with error: " + error.GetMessage());
+        ad.OnAdPaid += value => Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{0} (currency: {1}, value: {2}", kind + " ad received a paid event.", value.CurrencyCode, value.Value));
+    }
 
     public void ShowInterstitial()
     {

@@ -108,27 +108,30 @@ internal static class AdArt
         p.FillRing(r.center, k * 0.78f, k, 0f, 360f, new Color(1, 1, 1, 0.25f * tint.a));
     });
 
+    /// <summary>The golden Plus egg: a shaded shell, a zigzag band like a crack about to open, dots and a shine.</summary>
     public static void DrawEgg(IPainter p, Rect r, float alpha)
     {
-        // Two ellipses make the egg: a round base and a narrower top.
         float w = r.width, h = r.height;
-        var baseC = new Vector2(r.x + w / 2f, r.y + h * 0.62f);
-        var topC = new Vector2(r.x + w / 2f, r.y + h * 0.45f);
-        p.FillEllipse(baseC + new Vector2(0, h * 0.02f), w * 0.5f, h * 0.38f, AdPalette.EggShade.WithAlpha(alpha));
-        p.FillEllipse(topC + new Vector2(0, h * 0.02f), w * 0.43f, h * 0.45f, AdPalette.EggShade.WithAlpha(alpha));
-        p.FillEllipse(baseC, w * 0.47f, h * 0.36f, AdPalette.EggShell.WithAlpha(alpha));
-        p.FillEllipse(topC, w * 0.4f, h * 0.43f, AdPalette.EggShell.WithAlpha(alpha));
-        Spot(p, r, 0.36f, 0.30f, 0.07f, AdPalette.EggSpot, alpha);
-        Spot(p, r, 0.62f, 0.42f, 0.09f, AdPalette.EggSpot2, alpha);
-        Spot(p, r, 0.42f, 0.62f, 0.1f, AdPalette.EggSpot, alpha);
-        Spot(p, r, 0.68f, 0.70f, 0.06f, AdPalette.EggSpot, alpha);
-        Spot(p, r, 0.30f, 0.80f, 0.05f, AdPalette.EggSpot2, alpha);
-        Spot(p, r, 0.55f, 0.20f, 0.045f, AdPalette.EggSpot2, alpha);
-        p.FillEllipse(new Vector2(r.x + w * 0.34f, r.y + h * 0.28f), w * 0.07f, h * 0.11f, new Color(1, 1, 1, 0.7f * alpha));
-    }
+        var mid = new Vector2(r.x + w * 0.5f, r.y + h * 0.56f);
+        p.FillEllipse(mid + new Vector2(w * 0.03f, h * 0.03f), w * 0.48f, h * 0.44f, AdPalette.ShellShade.WithAlpha(alpha));
+        p.FillEllipse(mid, w * 0.46f, h * 0.42f, AdPalette.Shell.WithAlpha(alpha));
+        p.FillEllipse(new Vector2(mid.X, r.y + h * 0.36f), w * 0.36f, h * 0.3f, AdPalette.Shell.WithAlpha(alpha));
 
-    private static void Spot(IPainter p, Rect r, float fx, float fy, float size, Color c, float alpha) =>
-        p.FillEllipse(new Vector2(r.x + r.width * fx, r.y + r.height * fy), r.width * size, r.width * size * 0.8f, c.WithAlpha(alpha));
+        // Zigzag band across the middle, drawn as teeth pointing up and down.
+        float bandY = r.y + h * 0.55f, tooth = w * 0.13f, depth = h * 0.07f;
+        var band = AdPalette.Band.WithAlpha(alpha);
+        for (float x = r.x + w * 0.1f; x < r.x + w * 0.86f; x += tooth)
+        {
+            p.FillTriangle(new Vector2(x, bandY), new Vector2(x + tooth / 2f, bandY - depth), new Vector2(x + tooth, bandY), band);
+            p.FillTriangle(new Vector2(x, bandY), new Vector2(x + tooth, bandY), new Vector2(x + tooth / 2f, bandY + depth), band);
+        }
+        var dot = AdPalette.Dot.WithAlpha(alpha);
+        p.FillCircle(new Vector2(r.x + w * 0.38f, r.y + h * 0.32f), w * 0.06f, dot);
+        p.FillCircle(new Vector2(r.x + w * 0.64f, r.y + h * 0.4f), w * 0.045f, dot);
+        p.FillCircle(new Vector2(r.x + w * 0.44f, r.y + h * 0.76f), w * 0.07f, dot);
+        p.FillCircle(new Vector2(r.x + w * 0.7f, r.y + h * 0.7f), w * 0.05f, dot);
+        p.FillEllipse(new Vector2(r.x + w * 0.33f, r.y + h * 0.3f), w * 0.06f, h * 0.1f, new Color(1, 1, 1, 0.75f * alpha));
+    }
 
     private static void DrawTwinkle(IPainter p, Vector2 c, float a, Color tint)
     {

@@ -2,25 +2,28 @@ using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Platform.Ads;
 
-/// <summary>The house ads' colours: the game's creams and corals, so an ad feels like part of Emberkin.</summary>
+/// <summary>
+/// Colours of the house ads. They follow the game's warm creams and corals so an ad for Emberkin Plus looks
+/// like it belongs, with a golden egg of its own.
+/// </summary>
 internal static class AdPalette
 {
-    public static readonly Color Cream = Color.Hex("#FFF6EA");
-    public static readonly Color CreamDeep = Color.Hex("#FBE3CC");
-    public static readonly Color Peach = Color.Hex("#FFC9A8");
-    public static readonly Color Coral = Color.Hex("#FF7F66");
-    public static readonly Color CoralDeep = Color.Hex("#E8604C");
-    public static readonly Color Mint = Color.Hex("#7FD8BE");
-    public static readonly Color MintDeep = Color.Hex("#4DB89A");
-    public static readonly Color Lavender = Color.Hex("#BBA8F2");
-    public static readonly Color Sky = Color.Hex("#9ED3F5");
-    public static readonly Color Gold = Color.Hex("#FFC94D");
-    public static readonly Color Ink = Color.Hex("#4B3A57");
-    public static readonly Color InkSoft = Color.Hex("#7D6A8A");
-    public static readonly Color Night = Color.Hex("#2B2133");
+    public static readonly Color Cream = new(1f, 0.965f, 0.918f);
+    public static readonly Color CreamDeep = new(0.984f, 0.89f, 0.8f);
+    public static readonly Color Peach = new(1f, 0.79f, 0.66f);
+    public static readonly Color Coral = new(1f, 0.5f, 0.4f);
+    public static readonly Color Mint = new(0.5f, 0.847f, 0.745f);
+    public static readonly Color MintDeep = new(0.3f, 0.72f, 0.6f);
+    public static readonly Color Lavender = new(0.733f, 0.66f, 0.95f);
+    public static readonly Color Gold = new(1f, 0.79f, 0.3f);
+    public static readonly Color Ink = new(0.294f, 0.227f, 0.341f);
+    public static readonly Color InkSoft = new(0.49f, 0.416f, 0.54f);
+    public static readonly Color Night = new(0.17f, 0.13f, 0.2f);
     public static readonly Color Scrim = new(0.17f, 0.11f, 0.2f, 0.62f);
-    public static readonly Color EggShell = Color.Hex("#FFF1DC");
-    public static readonly Color EggShade = Color.Hex("#F3D2B0");
-    public static readonly Color EggSpot = Color.Hex("#F39A7B");
-    public static readonly Color EggSpot2 = Color.Hex("#9FD7C4");
+
+    // The Plus egg: a honey shell with a coral zigzag band.
+    public static readonly Color Shell = new(1f, 0.93f, 0.74f);
+    public static readonly Color ShellShade = new(0.96f, 0.78f, 0.5f);
+    public static readonly Color Band = new(1f, 0.5f, 0.4f);
+    public static readonly Color Dot = new(0.62f, 0.84f, 0.77f);
 }

@@ -17,24 +17,17 @@ internal static class AdUi
 
     public static Image Image(Transform parent, string name, Sprite? sprite, Color color, bool takesPointer = false)
     {
-        var rt = Node(parent, name);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = color;
-        img.raycastTarget = takesPointer;
+        var img = Node(parent, name).gameObject.AddComponent<Image>();
+        (img.sprite, img.color, img.raycastTarget) = (sprite, color, takesPointer);
         return img;
     }
 
+    /// <summary>A label that shrinks to fit, so long words never spill out of an ad.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var rt = Node(parent, name);
-        var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = alignment;
-        t.bestFit = true;
+        var t = Node(parent, name).gameObject.AddComponent<Text>();
+        (t.text, t.fontSize, t.color, t.alignment, t.bestFit) = (text, size, color, alignment, true);
         return t;
     }
 
