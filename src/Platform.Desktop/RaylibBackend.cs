@@ -30,7 +30,10 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => true;
     public IRenderer Renderer => throw new NotSupportedException();
     public IAudioDevice Audio => throw new NotSupportedException();
-    public void PollInput(InputState input) { }
+    /// <summary>Called after the window's own poll; scripts use it to stand in for the player.</summary>
+    public Action<RawInput>? InputOverride { get; set; }
+
+    public void PollInput(InputState input) => InputOverride?.Invoke(input.Raw);
     public Texture2D? CaptureScreen() => null;
     public void ToggleFullscreen() { }
     public string? GetClipboardText() => null;
