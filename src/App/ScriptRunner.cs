@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Platform;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.App;
 
@@ -162,6 +163,8 @@ public sealed class ScriptRunner
 
     private string? Click(string name, bool required)
     {
+        // Lay out now: what the last frame changed may not have been placed yet (or no frame has run).
+        _engine.GetSystem<UiSystem>()?.Layout();
         var rt = SceneQuery.FindUiElement(_engine, name);
         if (rt == null || (!required && !SceneQuery.IsShown(rt.gameObject)))
             return required ? "no active UI element has that name" : null;
