@@ -67,6 +67,15 @@ public abstract class GameTestBase : IDisposable
 
     protected void Release() => Engine.Input.Raw.LeftDown = false;
 
+    /// <summary>Finger 0 presses for one frame and lifts in the next, like the script's "tap X Y".</summary>
+    protected void Tap(float x, float y)
+    {
+        Press(x, y);
+        Engine.Step(FrameTime);
+        Release();
+        Engine.Step(FrameTime);
+    }
+
     public virtual void Dispose()
     {
         Engine.Shutdown();
