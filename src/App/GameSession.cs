@@ -60,7 +60,8 @@ public static class GameSession
         {
             store = ProfileStore.Open(o.ProfilePath);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                       or System.Data.Common.DbException)
         {
             backend.Dispose();
             stderr.WriteLine("emberkin: cannot open the profile '" + o.ProfilePath + "': " + ex.Message);

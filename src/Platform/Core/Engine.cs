@@ -105,7 +105,6 @@ public sealed class Engine
         Objects.ForEachUpdating(0);
         Invocations.Run();
         Coroutines.RunFrame(endOfFrame: false);
-        Scenes.AdvanceLoads();
         Tick(FramePhase.Tweens, deltaTime);
         Tick(FramePhase.Animators, deltaTime);
         Objects.ForEachUpdating(2);
