@@ -139,35 +139,9 @@ public static partial class OptionsParser
                 if (!AppIdShape().IsMatch(v)) return Malformed(name, v);
                 o.AppId = v;
                 return null;
-            case "--ads":
-                AdsMode? ads = v switch { "on" => AdsMode.On, "off" => AdsMode.Off, "fail" => AdsMode.Fail, _ => null };
-                if (ads == null) return Malformed(name, v);
-                o.Ads = ads.Value;
-                return null;
-            case "--ar":
-                ArAvailabilityMode? ar = v switch
-                {
-                    "supported" => ArAvailabilityMode.Supported,
-                    "unsupported" => ArAvailabilityMode.Unsupported,
-                    "needs-install" => ArAvailabilityMode.NeedsInstall,
-                    "install-fails" => ArAvailabilityMode.InstallFails,
-                    _ => null,
-                };
-                if (ar == null) return Malformed(name, v);
-                o.Ar = ar.Value;
-                return null;
-            case "--camera-permission":
-                CameraPermissionMode? cp = v switch
-                {
-                    "ask" => CameraPermissionMode.Ask,
-                    "granted" => CameraPermissionMode.Granted,
-                    "denied" => CameraPermissionMode.Denied,
-                    "denied-forever" => CameraPermissionMode.DeniedForever,
-                    _ => null,
-                };
-                if (cp == null) return Malformed(name, v);
-                o.CameraPermission = cp.Value;
-                return null;
+            case "--ads": return Choose(name, v, AdsChoices, x => o.Ads = x);
+            case "--ar": return Choose(name, v, ArChoices, x => o.Ar = x);
+            case "--camera-permission": return Choose(name, v, PermissionChoices, x => o.CameraPermission = x);
             case "--cameras":
                 switch (v)
                 {
@@ -183,6 +157,32 @@ public static partial class OptionsParser
             default:
                 return "unknown option '" + name + "'";
         }
+    }
+
+    private static readonly (string word, AdsMode value)[] AdsChoices =
+        { ("on", AdsMode.On), ("off", AdsMode.Off), ("fail", AdsMode.Fail) };
+
+    private static readonly (string word, ArAvailabilityMode value)[] ArChoices =
+    {
+        ("supported", ArAvailabilityMode.Supported), ("unsupported", ArAvailabilityMode.Unsupported),
+        ("needs-install", ArAvailabilityMode.NeedsInstall), ("install-fails", ArAvailabilityMode.InstallFails),
+    };
+
+    private static readonly (string word, CameraPermissionMode value)[] PermissionChoices =
+    {
+        ("ask", CameraPermissionMode.Ask), ("granted", CameraPermissionMode.Granted),
+        ("denied", CameraPermissionMode.Denied), ("denied-forever", CameraPermissionMode.DeniedForever),
+    };
+
+    private static string? Choose<T>(string name, string v, (string word, T value)[] choices, Action<T> set)
+    {
+        foreach (var (word, value) in choices)
+        {
+            if (word != v) continue;
+            set(value);
+            return null;
+        }
+        return Malformed(name, v);
     }
 
     private static string? ParseWindow(AppOptions o, string v)

@@ -29,21 +29,22 @@ public sealed class GameSessionTests : IDisposable
     public void A_script_plays_the_game_and_writes_the_log_and_stats()
     {
         var stats = Path.Combine(_dir, "stats.json");
-        var (code, stderr) = Run("wait 1\nexpect-scene SplashScene\nexpect-log \"Scene loaded: SplashScene\"\nquit", "--stats", stats);
+        var (code, stderr) = Run("wait 1\nexpect-scene StartScene\nexpect-log \"Scene loaded: StartScene\"\nquit", "--stats", stats, "--scene", "StartScene");
         Assert.True(code == ExitCodes.Ok, stderr);
-        Assert.Contains("Scene loaded: SplashScene", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: StartScene", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
         var json = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
-        Assert.Equal(30, json.GetProperty("scenes").GetProperty("SplashScene").GetProperty("frames").GetInt32());
+        Assert.Equal(30, json.GetProperty("scenes").GetProperty("StartScene").GetProperty("frames").GetInt32());
         Assert.False(File.Exists(stats + ".part"));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")), "the profile is a file on disk");
     }
 
     [Fact]
     public void A_failed_expectation_exits_3_and_says_which_line()
     {
-        var (code, stderr) = Run("wait 0.1\nexpect-scene ARScene\nquit");
+        var (code, stderr) = Run("wait 0.1\nexpect-scene ARScene\nquit", "--scene", "StartScene");
         Assert.Equal(ExitCodes.ScriptFailed, code);
-        Assert.Contains("emberkin: script line 2: expect-scene ARScene: the active scene is 'SplashScene'", stderr, StringComparison.Ordinal);
+        Assert.Contains("emberkin: script line 2: expect-scene ARScene: the active scene is 'StartScene'", stderr, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -51,6 +52,15 @@ public sealed class GameSessionTests : IDisposable
     {
         var (code, stderr) = Run("expect-scene StartScene\nwait 0.2", "--scene", "StartScene");
         Assert.True(code == ExitCodes.Ok, stderr);
+    }
+
+    [Fact]
+    public void A_profile_path_that_is_a_folder_is_a_clear_failure()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data", "profile.db"));
+        var (code, stderr) = Run("quit");
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("emberkin: cannot open the profile", stderr, StringComparison.Ordinal);
     }
 
     [Fact]
