@@ -37,7 +37,7 @@ internal static class AdArt
     {
         p.FillRoundedRect(new Rect(r.x, r.y + 3, r.width, r.height), r.height / 2f, new Color(0.35f, 0.12f, 0.1f, 0.22f * tint.a));
         p.FillRoundedRect(r, r.height / 2f, tint);
-        var shine = new Rect(r.x + r.height * 0.35f, r.y + r.height * 0.14f, MathF.Max(0, r.width - r.height * 0.7f), r.height * 0.3f);
+        var shine = new Rect(r.x + r.height * 0.4f, r.y + r.height * 0.1f, MathF.Max(0, r.width - r.height * 0.8f), r.height * 0.18f);
         if (shine.width > 2) p.FillRoundedRect(shine, shine.height / 2f, new Color(1, 1, 1, 0.35f * tint.a));
     });
 
@@ -62,10 +62,9 @@ internal static class AdArt
         float rad = k * 0.24f;
         p.FillRoundedRect(new Rect(tile.x, tile.y + k * 0.04f, k, k), rad, new Color(0.3f, 0.12f, 0.15f, 0.22f * tint.a));
         p.FillRoundedRect(tile, rad, AdPalette.Coral.WithAlpha(tint.a));
-        p.FillRoundedRect(new Rect(tile.x, tile.y, k, k * 0.6f), rad, AdPalette.Peach.WithAlpha(tint.a));
-        p.FillRect(new Rect(tile.x, tile.y + k * 0.4f, k, k * 0.2f), Color.Lerp(AdPalette.Peach, AdPalette.Coral, 0.5f).WithAlpha(tint.a));
-        p.FillCircle(tile.center + new Vector2(0, k * 0.04f), k * 0.34f, new Color(1, 0.95f, 0.8f, 0.35f * tint.a));
-        DrawEgg(p, new Rect(tile.x + k * 0.24f, tile.y + k * 0.14f, k * 0.52f, k * 0.7f), tint.a);
+        p.FillRoundedRect(new Rect(tile.x + k * 0.05f, tile.y + k * 0.04f, k * 0.9f, k * 0.5f), rad * 0.8f, new Color(1, 1, 1, 0.12f * tint.a));
+        p.FillCircle(tile.center, k * 0.36f, AdPalette.Peach.WithAlpha(0.55f * tint.a));
+        DrawEgg(p, new Rect(tile.x + k * 0.2f, tile.y + k * 0.1f, k * 0.6f, k * 0.8f), tint.a);
         DrawTwinkle(p, new Vector2(tile.x + k * 0.8f, tile.y + k * 0.2f), k * 0.09f, new Color(1, 1, 1, 0.9f * tint.a));
     });
 
@@ -93,11 +92,15 @@ internal static class AdArt
     public static Sprite VideoSky { get; } = Sprite.FromRecipe("Ads/VideoSky", static (p, r, tint) =>
     {
         float rad = MathF.Min(22f, r.width * 0.04f);
-        p.FillRoundedRect(r, rad, AdPalette.Lavender.WithAlpha(tint.a));
-        p.FillGradientV(new Rect(r.x, r.y + rad, r.width, r.height * 0.72f - rad), AdPalette.Lavender.WithAlpha(tint.a), AdPalette.Peach.WithAlpha(tint.a));
-        p.FillEllipse(new Vector2(r.center.X, r.y + r.height * 1.02f), r.width * 0.75f, r.height * 0.34f, AdPalette.MintDeep.WithAlpha(tint.a));
-        p.FillEllipse(new Vector2(r.center.X - r.width * 0.25f, r.y + r.height * 1.05f), r.width * 0.5f, r.height * 0.3f, AdPalette.Mint.WithAlpha(tint.a));
+        p.FillRoundedRect(r, rad, AdPalette.MintDeep.WithAlpha(tint.a));
+        p.PushClip(new Rect(r.x, r.y, r.width, r.height - rad));
+        p.FillRoundedRect(new Rect(r.x, r.y, r.width, rad * 2), rad, AdPalette.Lavender.WithAlpha(tint.a));
+        p.FillGradientV(new Rect(r.x, r.y + rad, r.width, r.height * 0.8f - rad), AdPalette.Lavender.WithAlpha(tint.a), AdPalette.Peach.WithAlpha(tint.a));
+        // A far hill peeks out behind the near one, which runs into the rounded foot of the frame.
+        p.FillEllipse(new Vector2(r.x + r.width * 0.22f, r.y + r.height * 0.98f), r.width * 0.5f, r.height * 0.3f, AdPalette.Mint.WithAlpha(tint.a));
+        p.FillEllipse(new Vector2(r.x + r.width * 0.6f, r.y + r.height * 1.08f), r.width * 0.75f, r.height * 0.36f, AdPalette.MintDeep.WithAlpha(tint.a));
         p.FillCircle(new Vector2(r.x + r.width * 0.8f, r.y + r.height * 0.22f), r.height * 0.07f, new Color(1, 0.97f, 0.86f, 0.9f * tint.a));
+        p.PopClip();
     });
 
     /// <summary>The track behind the countdown ring.</summary>

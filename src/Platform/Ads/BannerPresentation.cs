@@ -33,17 +33,18 @@ internal sealed class BannerPresentation
 
         // The content keeps a phone banner's proportions, centred on wide windows.
         var content = AdUi.Node(strip.transform, "Content");
-        content.Place(new Vector2(0.5f, 0.5f), new Vector2(Math.Min(480f, Math.Max(320f, size.Width)), h), Vector2.Zero);
+        float width = size.Width == AdSize.FullWidth ? MathF.Min(520f, AdCanvas.CanvasSize().X - 90f) : size.Width;
+        content.Place(new Vector2(0.5f, 0.5f), new Vector2(width, h), Vector2.Zero);
         float icon = h - 12f;
         var iconImg = AdUi.Image(content.transform, "Icon", AdArt.AppIcon, Color.white);
         iconImg.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(icon, icon), new Vector2(8, 0), new Vector2(0f, 0.5f));
         var title = AdUi.Label(content.transform, "Title", "Emberkin Plus", MathF.Min(20f, h * 0.36f), AdPalette.Ink, TextAnchor.LowerLeft);
-        title.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(220, h * 0.42f), new Vector2(icon + 18, 0), new Vector2(0f, 0f));
+        title.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - icon - 124, h * 0.42f), new Vector2(icon + 18, 0), new Vector2(0f, 0f));
         var tag = AdUi.Label(content.transform, "Tagline", "Hats, skins & treats for your dragon", MathF.Min(14f, h * 0.26f), AdPalette.InkSoft, TextAnchor.UpperLeft);
-        tag.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(240, h * 0.36f), new Vector2(icon + 18, -2), new Vector2(0f, 1f));
+        tag.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - icon - 124, h * 0.36f), new Vector2(icon + 18, -2), new Vector2(0f, 1f));
         var open = AdUi.Button(content.transform, "AdBannerOpen", AdArt.GlossPill, AdPalette.Mint, "Open", MathF.Min(17f, h * 0.3f), Color.white, clicked);
         open.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(84, MathF.Min(38f, h - 14f)), new Vector2(-10, 0), new Vector2(1f, 0.5f));
-        AdUi.Badge(strip.transform, new Vector2(0f, top ? 0f : 1f), new Vector2(6, top ? 6 : -6), new Vector2(0f, top ? 0f : 1f));
+        AdUi.Badge(strip.transform, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(0f, 0.5f));
 
         runtime.AddBanner(this);
     }

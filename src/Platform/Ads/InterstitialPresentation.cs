@@ -55,11 +55,11 @@ internal sealed class InterstitialPresentation : FullscreenPresentation
 
         var cta = AdUi.Button(card.transform, "AdCallToAction", AdArt.GlossPill, AdPalette.Coral, "Hatch the fun!", 21,
             Rendering.Color.white, OnCallToAction);
-        cta.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(MathF.Min(260f, w - 60), 52), new Vector2(0, h * 0.16f), new Vector2(0.5f, 0f));
+        cta.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(MathF.Min(260f, w - 60), 52), new Vector2(0, h * 0.13f), new Vector2(0.5f, 0f));
         _callToActionText = cta.GetComponentInChildren<Text>();
 
         _hint = AdUi.Label(card.transform, "CloseHint", CountdownTexts.CloseHint(3), 13, AdPalette.InkSoft);
-        _hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(w - 40, 22), new Vector2(0, h * 0.04f), new Vector2(0.5f, 0f));
+        _hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(w - 40, 22), new Vector2(0, h * 0.035f), new Vector2(0.5f, 0f));
 
         var close = AdUi.Button(card.transform, "AdClose", AdArt.Close, AdPalette.InkSoft, "", 0, Rendering.Color.white, OnClose);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-12, -12), new Vector2(1f, 1f));

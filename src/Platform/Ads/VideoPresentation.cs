@@ -35,8 +35,8 @@ internal sealed class VideoPresentation : FullscreenPresentation
         var root = back.transform;
 
         var screen = AdUi.Image(root, "Screen", AdArt.VideoSky, Color.white);
-        screen.rectTransform.Stretch(24, 58, 24, 24);
-        var glow = AdUi.Image(screen.transform, "Glow", AdArt.Glow, AdPalette.Gold);
+        screen.rectTransform.Stretch(24, 92, 24, 24);
+        var glow = AdUi.Image(screen.transform, "Glow", AdArt.Glow, AdPalette.Gold.WithAlpha(0.6f));
         glow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(260, 260), new Vector2(0, 10));
         var shadow = AdUi.Image(screen.transform, "Shadow", AdArt.Shadow, AdPalette.Ink.WithAlpha(0.35f));
         _shadow = shadow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 24), new Vector2(0, -92));
@@ -54,7 +54,7 @@ internal sealed class VideoPresentation : FullscreenPresentation
         AdUi.Badge(screen.transform, new Vector2(0f, 1f), new Vector2(14, -14), new Vector2(0f, 1f));
 
         var track = AdUi.Image(root, "Countdown", AdArt.RingTrack, Color.white);
-        track.rectTransform.Place(new Vector2(0f, 0f), new Vector2(58, 58), new Vector2(40, 68), new Vector2(0f, 0f));
+        track.rectTransform.Place(new Vector2(0f, 0f), new Vector2(56, 56), new Vector2(30, 14), new Vector2(0f, 0f));
         _ring = AdUi.Image(track.transform, "Ring", AdArt.Pill, AdPalette.Coral);
         _ring.rectTransform.Stretch();
         _ring.type = ImageType.Filled;
@@ -66,9 +66,9 @@ internal sealed class VideoPresentation : FullscreenPresentation
         _countdown.rectTransform.Stretch();
 
         var barTrack = AdUi.Image(root, "ProgressTrack", AdArt.Pill, new Color(1, 1, 1, 0.18f));
-        barTrack.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(0, 26), new Vector2(0.5f, 0.5f));
-        barTrack.rectTransform.anchorMin = new Vector2(0.03f, 0f);
-        barTrack.rectTransform.anchorMax = new Vector2(0.97f, 0f);
+        barTrack.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(0, 80), new Vector2(0.5f, 0.5f));
+        barTrack.rectTransform.anchorMin = new Vector2(0.05f, 0f);
+        barTrack.rectTransform.anchorMax = new Vector2(0.95f, 0f);
         _bar = AdUi.Image(barTrack.transform, "Progress", null, AdPalette.Coral);
         _bar.rectTransform.Stretch();
         _bar.cornerRadius = 4;
@@ -77,10 +77,10 @@ internal sealed class VideoPresentation : FullscreenPresentation
         _bar.fillAmount = 0f;
 
         _hint = AdUi.Label(root, "Hint", _rewarded ? CountdownTexts.RewardHint(5) : "Sponsored", 15, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleLeft);
-        _hint.rectTransform.Place(new Vector2(0f, 0f), new Vector2(220, 24), new Vector2(108, 85), new Vector2(0f, 0.5f));
+        _hint.rectTransform.Place(new Vector2(0f, 0f), new Vector2(220, 24), new Vector2(98, 42), new Vector2(0f, 0.5f));
 
         var cta = AdUi.Button(root, "AdCallToAction", AdArt.GlossPill, AdPalette.Mint, "Learn more", 18, Color.white, OnCallToAction);
-        cta.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(150, 44), new Vector2(-40, 64), new Vector2(1f, 0f));
+        cta.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(150, 42), new Vector2(-30, 21), new Vector2(1f, 0f));
         _callToActionText = cta.GetComponentInChildren<Text>();
 
         var skip = AdUi.Button(root, "AdClose", AdArt.Pill, new Color(0.17f, 0.11f, 0.2f, 0.7f), "Skip", 17, Color.white, OnSkip);
