@@ -59,20 +59,15 @@ internal sealed class RoomMeshBuilder
     {
         var h = size / 2f;
         var low = colour * (1f - shadeBottom);
-        for (int axis = 0; axis < 3; axis++)
+        for (int face = 0; face < 6; face++)
         {
-            for (int sign = -1; sign <= 1; sign += 2)
-            {
-                var n = Axis(axis) * sign;
-                var u = Axis((axis + 1) % 3);
-                var v = Axis((axis + 2) % 3);
-                var fc = centre + n * Component(h, axis);
-                var du = u * Component(h, (axis + 1) % 3);
-                var dv = v * Component(h, (axis + 2) % 3);
-                var p0 = fc - du - dv; var p1 = fc + du - dv; var p2 = fc + du + dv; var p3 = fc - du + dv;
-                Quad(p0, p1, p2, p3, n, Shade(p0, centre, h, colour, low), Shade(p1, centre, h, colour, low),
-                    Shade(p2, centre, h, colour, low), Shade(p3, centre, h, colour, low));
-            }
+            var (n, u, v, axis) = Face(face);
+            var fc = centre + n * Component(h, axis);
+            var du = u * Component(h, (axis + 1) % 3);
+            var dv = v * Component(h, (axis + 2) % 3);
+            var p0 = fc - du - dv; var p1 = fc + du - dv; var p2 = fc + du + dv; var p3 = fc - du + dv;
+            Quad(p0, p1, p2, p3, n, Shade(p0, centre, h, colour, low), Shade(p1, centre, h, colour, low),
+                Shade(p2, centre, h, colour, low), Shade(p3, centre, h, colour, low));
         }
     }
 
@@ -83,35 +78,30 @@ internal sealed class RoomMeshBuilder
         radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.98f);
         var inner = h - new Vector3(radius);
         var low = colour * (1f - shadeBottom);
-        for (int axis = 0; axis < 3; axis++)
+        for (int face = 0; face < 6; face++)
         {
-            for (int sign = -1; sign <= 1; sign += 2)
+            var (n, u, v, axis) = Face(face);
+            int first = _v.Count;
+            for (int j = 0; j <= steps; j++)
             {
-                var n = Axis(axis) * sign;
-                var u = Axis((axis + 1) % 3);
-                var v = Axis((axis + 2) % 3);
-                int first = _v.Count;
-                for (int j = 0; j <= steps; j++)
+                for (int i = 0; i <= steps; i++)
                 {
-                    for (int i = 0; i <= steps; i++)
-                    {
-                        float fu = -1f + 2f * i / steps, fv = -1f + 2f * j / steps;
-                        var onCube = n * Component(h, axis) + u * fu * Component(h, (axis + 1) % 3) + v * fv * Component(h, (axis + 2) % 3);
-                        var clamped = Vector3.Clamp(onCube, -inner, inner);
-                        var dir = onCube - clamped;
-                        var normal = dir.LengthSquared() < 1e-10f ? n : Vector3.Normalize(dir);
-                        var p = centre + clamped + normal * radius;
-                        Vertex(p, normal, Shade(p, centre, h, colour, low));
-                    }
+                    float fu = -1f + 2f * i / steps, fv = -1f + 2f * j / steps;
+                    var onCube = n * Component(h, axis) + u * fu * Component(h, (axis + 1) % 3) + v * fv * Component(h, (axis + 2) % 3);
+                    var clamped = Vector3.Clamp(onCube, -inner, inner);
+                    var dir = onCube - clamped;
+                    var normal = dir.LengthSquared() < 1e-10f ? n : Vector3.Normalize(dir);
+                    var p = centre + clamped + normal * radius;
+                    Vertex(p, normal, Shade(p, centre, h, colour, low));
                 }
-                for (int j = 0; j < steps; j++)
+            }
+            for (int j = 0; j < steps; j++)
+            {
+                for (int i = 0; i < steps; i++)
                 {
-                    for (int i = 0; i < steps; i++)
-                    {
-                        int a = first + j * (steps + 1) + i;
-                        Triangle(a, a + 1, a + steps + 2, n);
-                        Triangle(a, a + steps + 2, a + steps + 1, n);
-                    }
+                    int a = first + j * (steps + 1) + i;
+                    Triangle(a, a + 1, a + steps + 2, n);
+                    Triangle(a, a + steps + 2, a + steps + 1, n);
                 }
             }
         }
@@ -190,6 +180,14 @@ internal sealed class RoomMeshBuilder
         if (half.Y <= 0) return top;
         float t = (p.Y - (centre.Y - half.Y)) / (2f * half.Y);
         return Color.Lerp(low, top, t);
+    }
+
+    /// <summary>The six faces of a box: outward normal, the two in-face axes, and the normal's axis index.</summary>
+    private static (Vector3 n, Vector3 u, Vector3 v, int axis) Face(int face)
+    {
+        int axis = face / 2;
+        var n = Axis(axis) * (face % 2 == 0 ? -1f : 1f);
+        return (n, Axis((axis + 1) % 3), Axis((axis + 2) % 3), axis);
     }
 
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
