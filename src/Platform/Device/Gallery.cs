@@ -33,9 +33,10 @@ public static class Gallery
             var safe = SafeName(title);
             // Written beside the target first, then moved without overwriting: a crash leaves no half picture.
             var temp = Path.Combine(Folder, "." + safe + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            var png = Backend.PngWriter.Encode(texture);
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                PngEncoder.Write(texture, f);
+                f.Write(png);
                 f.Flush(true);
             }
             for (int n = 1; n < 10000; n++)
