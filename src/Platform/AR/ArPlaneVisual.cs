@@ -10,8 +10,8 @@ namespace Emberkin.Platform.AR;
 /// </summary>
 public sealed class ArPlaneVisual : Renderer
 {
-    private const float DotRadius = 0.065f;
-    private const int DotSides = 6;
+    private const float DotRadius = 0.075f;
+    private const int DotSides = 4;
     private const float Lift = 0.025f;
 
     private static readonly Color DotColor = new(1f, 0.97f, 0.9f, 0.8f);

@@ -7,7 +7,7 @@ namespace Emberkin.Platform.AR;
 public sealed class ArRoomLight : Behaviour
 {
     public static readonly Color DayColor = new(1f, 0.94f, 0.84f);
-    public static readonly Color DayAmbient = new(0.58f, 0.53f, 0.5f);
+    public static readonly Color DayAmbient = new(0.5f, 0.47f, 0.45f);
     public static readonly Color NightColor = new(0.5f, 0.56f, 0.78f);
     public static readonly Color NightAmbient = new(0.12f, 0.13f, 0.2f);
 
@@ -31,7 +31,7 @@ public sealed class ArRoomLight : Behaviour
     {
         if (_light == null) return;
         _light.color = on ? DayColor : NightColor;
-        _light.intensity = on ? 1.05f : 0.28f;
+        _light.intensity = on ? 0.85f : 0.28f;
         _light.ambient = on ? DayAmbient : NightAmbient;
     }
 }

@@ -16,7 +16,7 @@ public static class RoomLayout
     /// <summary>Where the phone starts: near the front wall, looking at the sofa corner.</summary>
     public static readonly Vector3 StartPosition = new(0f, EyeHeight, -5.5f);
     public const float StartYaw = 0f;
-    public const float StartPitch = 28f;
+    public const float StartPitch = 22f;
 
     /// <summary>The walkable floor: the inside of the walls less the skirting.</summary>
     public static readonly RoomRect Floor = new(-HalfWidth + 0.1f, -HalfDepth + 0.1f, HalfWidth - 0.1f, HalfDepth - 0.1f);
@@ -40,7 +40,7 @@ public static class RoomLayout
     public static readonly RoomRect Window = new(-5.9f, 2.9f, -2.9f, 7.3f);
 
     /// <summary>Sunlight falls in through the window, down and towards the front of the room.</summary>
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.55f, -0.62f, -0.56f));
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.3f, -0.72f, -0.62f));
 
     /// <summary>Whether the floor at a point is hidden under furniture that stands on it.</summary>
     public static bool FloorCovered(float x, float z)

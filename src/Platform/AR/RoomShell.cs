@@ -7,7 +7,7 @@ namespace Emberkin.Platform.AR;
 /// <summary>The room's floor, walls, ceiling and window.</summary>
 internal static class RoomShell
 {
-    private static readonly Color[] Oak = { Color.Hex("#C99663"), Color.Hex("#BF8A56"), Color.Hex("#D2A270"), Color.Hex("#C4905B") };
+    private static readonly Color[] Oak = { Color.Hex("#C9A27E"), Color.Hex("#BE9571"), Color.Hex("#D1AC88"), Color.Hex("#C49C78") };
     private static readonly Color Seam = Color.Hex("#8E6440");
     private static readonly Color SideWall = Color.Hex("#F2E5D2");
     private static readonly Color BackWall = Color.Hex("#F0D2BE");

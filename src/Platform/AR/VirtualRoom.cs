@@ -63,13 +63,15 @@ public sealed class VirtualRoom : Renderer
     private void Build()
     {
         var matte = new Material("RoomMatte", Color.white) { Gloss = 0.06f };
+        // Walls glow a little: the light bouncing round a sunny room, which a single sun cannot give.
+        var walls = new Material("RoomWalls", Color.white) { Gloss = 0.02f, Emission = 0.15f };
         var wood = new Material("RoomWood", Color.white) { Gloss = 0.3f };
         var fabric = new Material("RoomFabric", Color.white) { Gloss = 0.04f };
         _window = new Material("RoomWindow", Color.white) { Unlit = true };
         _shade = new Material("RoomLampShade", Color.white) { Gloss = 0f, Emission = 0.55f };
         _sunbeam = new Material("RoomSunbeam", new Color(1f, 0.93f, 0.72f, 0.2f)) { Unlit = true };
 
-        Add(matte, RoomShell.Walls, "RoomWalls");
+        Add(walls, RoomShell.Walls, "RoomWalls");
         Add(wood, RoomShell.Floor, "RoomFloor");
         Add(_window, RoomShell.WindowView, "RoomWindowView");
         Add(matte, RoomShell.WindowFrame, "RoomWindowFrame");
