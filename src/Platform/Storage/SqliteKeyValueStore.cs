@@ -84,6 +84,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return new SqliteKeyValueStore(connection, null);
     }
 
+    /// <summary>
+    /// A private in-memory store that starts as a copy of the profile at <paramref name="path"/>, read without
+    /// writing to it; empty when the file is missing or not one of our profiles. For a profile that cannot be
+    /// written: the player keeps their pet for the run, and the file is left exactly as it was.
+    /// </summary>
+    public static SqliteKeyValueStore InMemoryCopyOf(string path)
+    {
+        var memory = new SqliteConnection(ConnectionString(":memory:"));
+        memory.Open();
+        try
+        {
+            if (File.Exists(path))
+            {
+                var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+                using var source = new SqliteConnection(readOnly);
+                source.Open();
+                if (CheckIsOurs(source) == null) source.BackupDatabase(memory);
+            }
+        }
+        catch (SqliteException ex)
+        {
+            Log.Warning("Profile '" + path + "' could not be read either (" + ex.Message + "); starting from a fresh profile.");
+        }
+        CreateSchema(memory, persistent: false);
+        return new SqliteKeyValueStore(memory, null);
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         var text = Read(key, TagInt);
