@@ -34,32 +34,33 @@ public static class ActivityPanelsBuilder
         {
             ("Fireballs", MainScreenSprites.Fire, ButtonStyle.Primary),
             ("Laser", MainScreenSprites.LaserDot, ButtonStyle.Secondary),
-            ("Trampoline", MainScreenSprites.Trampoline, ButtonStyle.Soft),
+            ("Trampoline", MainScreenSprites.Trampoline, ButtonStyle.Primary),
         };
         for (int i = 0; i < choices.Length; i++)
         {
             int type = i;
             var (label, icon, style) = choices[i];
-            MainScreenKit.PillButton(content.transform, "ShowTrain" + type, label, icon, style, () => ui.ShowTrain(type),
-                new Vector2((i + 0.5f) / 3.4f, 0.5f), new Vector2(128, 50), Vector2.Zero);
+            var choice = MainScreenKit.PillButton(content.transform, "ShowTrain" + type, label, icon, style, () => ui.ShowTrain(type),
+                new Vector2((i + 0.5f) / 3.4f, 0.5f), new Vector2(118, 50), Vector2.Zero);
+            if (i == 2 && choice.targetGraphic != null) choice.targetGraphic.color = Palette.Lavender;
         }
-        var tips = MainScreenKit.RoundButton(content.transform, "ShowWordTrain", MainScreenSprites.Star, Palette.Gold, "", ui.ShowWordTrain, 46);
-        UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(46, 46), Vector2.Zero, new Vector2(1, 0.5f));
-
-        var tipsPanel = MainScreenKit.Notice(root, "Panel_WordTrain", "Training tips",
-            "Fireballs: tap a target and your dragon breathes fire at it. Laser: hold a spot on the floor to be chased. " +
-            "Trampoline: tap to jump, higher and higher!", MainScreenSprites.Star, out var card, 250, 24);
-        MainScreenKit.Close(card.transform, "HideWordTrain", ui.HideWordTrain);
-        ui.Panel_WordTrain = tipsPanel.gameObject;
+        var tips = MainScreenKit.RoundButton(content.transform, "ShowWordTrain", MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, 44);
+        UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(0, 8), new Vector2(1, 0.5f));
 
         var word = UiFactory.Image(root, "WordControl", Sprites.Pill, Palette.White.WithAlpha(0.92f));
-        word.rectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(220, 40), Vector2.Zero);
+        word.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(220, 40), new Vector2(0, MainScreenKit.SheetHeight + 40));
         word.raycastTarget = false;
         var say = UiFactory.Label(word.transform, "Text", "Teach me a trick!", 18, Palette.Ink);
         say.rectTransform.Stretch(10, 2, 10, 2);
         word.gameObject.AddComponent<FloatBob>().Amplitude = 4f;
         word.gameObject.SetActive(false);
         ui.WordControl = word.gameObject;
+
+        var tipsPanel = MainScreenKit.Notice(root, "Panel_WordTrain", "Training tips",
+            "Fireballs: tap a target and your dragon breathes fire at it. Laser: hold a spot on the floor to be chased. " +
+            "Trampoline: tap to jump, higher and higher!", MainScreenSprites.Star, out var card, 250, 24);
+        MainScreenKit.Close(card.transform, "HideWordTrain", ui.HideWordTrain);
+        ui.Panel_WordTrain = tipsPanel.gameObject;
     }
 
     private static void Setting(Transform root, ARSceneUI ui)

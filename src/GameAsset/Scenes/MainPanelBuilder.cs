@@ -106,12 +106,12 @@ public static class MainPanelBuilder
     private static void CameraList(Transform parent, ARSceneUI ui)
     {
         var list = UiFactory.Image(parent, "Panel_CameraList", Sprites.Card, MainScreenKit.CardBack);
-        list.rectTransform.Place(new Vector2(1, 0), new Vector2(236, 186), new Vector2(-Margin, 124), new Vector2(1, 0));
+        list.rectTransform.Place(new Vector2(1, 0), new Vector2(236, 190), new Vector2(-Margin, 124), new Vector2(1, 0));
         ui.Panel_CameraList = list.gameObject;
         var title = UiFactory.Label(list.transform, "Title", "Photo time", 22, Palette.CoralDeep, TextAnchor.MiddleLeft);
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(160, 30), new Vector2(16, -10), new Vector2(0, 1));
         var body = UiFactory.Label(list.transform, "Message", "Snap your dragon for the album.", 15, Palette.InkSoft, TextAnchor.UpperLeft);
-        body.rectTransform.Place(new Vector2(0, 1), new Vector2(204, 22), new Vector2(16, -42), new Vector2(0, 1));
+        body.rectTransform.Place(new Vector2(0, 1), new Vector2(204, 22), new Vector2(16, -54), new Vector2(0, 1));
         body.bestFit = true;
         MainScreenKit.Close(list.transform, "HideCameraButtonList", ui.HideCameraButtonList);
         MainScreenKit.PillButton(list.transform, "CameraForwardClick", "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,
@@ -129,7 +129,8 @@ public static class MainPanelBuilder
         overlay.Stretch();
         ui.Panel_HideUI = overlay.gameObject;
         var eye = MainScreenKit.RoundButton(overlay.transform, "ShowUI", MainScreenSprites.Eye, Palette.Sky, "", ui.ShowUI, TopIcon);
-        UiFactory.RectOf(eye).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin, -Margin), new Vector2(1, 1));
+        // Where the hiding eye was, so the same spot brings the buttons back.
+        UiFactory.RectOf(eye).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - (TopIcon + 8), -Margin), new Vector2(1, 1));
         var hint = UiFactory.Image(overlay.transform, "Hint", Sprites.Pill, Palette.Cream.WithAlpha(0.85f));
         hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 36), new Vector2(0, 20), new Vector2(0.5f, 0));
         hint.raycastTarget = false;

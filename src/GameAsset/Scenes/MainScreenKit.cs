@@ -122,19 +122,21 @@ public static class MainScreenKit
         glyph.rectTransform.Stretch(8, 8, 8, 8);
         glyph.raycastTarget = false;
         var t = UiFactory.Label(card, "Title", title, 26, Palette.CoralDeep, TextAnchor.MiddleLeft);
-        t.rectTransform.anchorMin = new Vector2(0, 1);
-        t.rectTransform.anchorMax = new Vector2(1, 1);
-        t.rectTransform.pivot = new Vector2(0, 1);
-        t.rectTransform.sizeDelta = new Vector2(-150, 32);
-        t.rectTransform.anchoredPosition = new Vector2(84, -12);
+        BesideIcon(t.rectTransform, 32, -12);
         t.bestFit = true;
         t.wrap = false;
         var b = UiFactory.Label(card, "Message", body, 17, Palette.InkSoft, TextAnchor.UpperLeft);
-        b.rectTransform.anchorMin = new Vector2(0, 1);
-        b.rectTransform.anchorMax = new Vector2(1, 1);
-        b.rectTransform.pivot = new Vector2(0, 1);
-        b.rectTransform.sizeDelta = new Vector2(-150, 44);
-        b.rectTransform.anchoredPosition = new Vector2(84, -46);
+        BesideIcon(b.rectTransform, 44, -46);
         b.bestFit = true;
+    }
+
+    /// <summary>A strip across the top of a sheet, right of its icon, that widens with the sheet.</summary>
+    private static void BesideIcon(RectTransform rt, float height, float top)
+    {
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(-150, height);
+        rt.anchoredPosition = new Vector2(84, top);
     }
 }
