@@ -75,23 +75,50 @@ public static partial class Sprites
         p.Line(c + new Vector2(-d, d), c + new Vector2(d, -d), w, Palette.White.WithAlpha(tint.a));
     });
 
+    // Unit egg outline: x in [-1, 1], y in [-1, 1] with the narrow end up (screen y grows down).
+    private static readonly Vector2[] EggOutline = MakeEggOutline(56);
+
+    private static Vector2[] MakeEggOutline(int n)
+    {
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)n * MathF.Tau;
+            float y = -MathF.Cos(t);
+            // Narrower towards the top, fuller at the bottom: the classic egg.
+            float x = MathF.Sin(t) * (0.9f + 0.12f * y) * MathF.Sqrt(1f - 0.1f * y * y);
+            pts[i] = new Vector2(x, y);
+        }
+        return pts;
+    }
+
+    /// <summary>Fills the egg outline fitted to a rectangle, shrunk by an inset in pixels.</summary>
+    public static void FillEggShape(IPainter p, Rect r, float inset, Vector2 shift, Color c)
+    {
+        var centre = r.center + shift;
+        float hx = r.width / 2f - inset, hy = r.height / 2f - inset;
+        var o = EggOutline;
+        for (int i = 0; i < o.Length; i++)
+        {
+            var a = o[i];
+            var b = o[(i + 1) % o.Length];
+            p.FillTriangle(centre, centre + new Vector2(a.X * hx, a.Y * hy), centre + new Vector2(b.X * hx, b.Y * hy), c);
+        }
+    }
+
     public static void DrawEgg(IPainter p, Rect r, float alpha)
     {
-        // Two ellipses make the egg: a round base and a narrower top.
         float w = r.width, h = r.height;
-        var baseC = new Vector2(r.x + w / 2f, r.y + h * 0.62f);
-        var topC = new Vector2(r.x + w / 2f, r.y + h * 0.45f);
-        p.FillEllipse(baseC + new Vector2(0, h * 0.02f), w * 0.5f, h * 0.38f, Palette.EggShade.WithAlpha(alpha));
-        p.FillEllipse(topC + new Vector2(0, h * 0.02f), w * 0.43f, h * 0.45f, Palette.EggShade.WithAlpha(alpha));
-        p.FillEllipse(baseC, w * 0.47f, h * 0.36f, Palette.EggShell.WithAlpha(alpha));
-        p.FillEllipse(topC, w * 0.4f, h * 0.43f, Palette.EggShell.WithAlpha(alpha));
-        Spot(p, r, 0.36f, 0.30f, 0.07f, Palette.EggSpot, alpha);
-        Spot(p, r, 0.62f, 0.42f, 0.09f, Palette.EggSpot2, alpha);
-        Spot(p, r, 0.42f, 0.62f, 0.1f, Palette.EggSpot, alpha);
-        Spot(p, r, 0.68f, 0.70f, 0.06f, Palette.EggSpot, alpha);
+        FillEggShape(p, r, 0, Vector2.Zero, Palette.EggShade.WithAlpha(alpha));
+        FillEggShape(p, r, MathF.Max(2f, w * 0.035f), new Vector2(-w * 0.015f, -h * 0.012f), Palette.EggShell.WithAlpha(alpha));
+        Spot(p, r, 0.62f, 0.26f, 0.065f, Palette.EggSpot, alpha);
+        Spot(p, r, 0.66f, 0.46f, 0.09f, Palette.EggSpot2, alpha);
+        Spot(p, r, 0.40f, 0.60f, 0.1f, Palette.EggSpot, alpha);
+        Spot(p, r, 0.70f, 0.72f, 0.06f, Palette.EggSpot, alpha);
         Spot(p, r, 0.30f, 0.80f, 0.05f, Palette.EggSpot2, alpha);
-        Spot(p, r, 0.55f, 0.20f, 0.045f, Palette.EggSpot2, alpha);
-        p.FillEllipse(new Vector2(r.x + w * 0.34f, r.y + h * 0.28f), w * 0.07f, h * 0.11f, new Color(1, 1, 1, 0.7f * alpha));
+        Spot(p, r, 0.46f, 0.36f, 0.045f, Palette.EggSpot2, alpha);
+        p.FillEllipse(new Vector2(r.x + w * 0.3f, r.y + h * 0.3f), w * 0.06f, h * 0.1f, new Color(1, 1, 1, 0.75f * alpha));
+        p.FillEllipse(new Vector2(r.x + w * 0.34f, r.y + h * 0.17f), w * 0.03f, h * 0.035f, new Color(1, 1, 1, 0.6f * alpha));
     }
 
     private static void Spot(IPainter p, Rect r, float fx, float fy, float size, Color c, float alpha) =>

@@ -9,22 +9,23 @@ namespace Emberkin.Game.Scenes;
 /// <summary>The warm backdrop of the menu-like screens: a cream-to-peach sky with soft glows and twinkles.</summary>
 public static class Backdrop
 {
-    public static readonly Sprite Sky = Sprite.FromRecipe("UI/Backdrop", (p, r, tint) =>
-    {
-        p.FillGradientV(r, Palette.Cream, Palette.Peach);
-        float k = MathF.Min(r.width, r.height);
-        p.FillCircle(new Vector2(r.x + r.width * 0.12f, r.y + r.height * 0.22f), k * 0.22f, new Color(1, 1, 1, 0.28f));
-        p.FillCircle(new Vector2(r.x + r.width * 0.9f, r.y + r.height * 0.3f), k * 0.3f, new Color(1, 0.93f, 0.85f, 0.35f));
-        p.FillCircle(new Vector2(r.x + r.width * 0.78f, r.y + r.height * 0.92f), k * 0.36f, new Color(1, 0.82f, 0.72f, 0.35f));
-        p.FillCircle(new Vector2(r.x + r.width * 0.2f, r.y + r.height * 1.02f), k * 0.3f, new Color(1, 0.9f, 0.8f, 0.4f));
-    });
+    public static readonly Sprite SkyLandscape = Sprite.FromTexture("UI/SkyLandscape", SoftTextures.SkyLandscape);
+    public static readonly Sprite SkyPortrait = Sprite.FromTexture("UI/SkyPortrait", SoftTextures.SkyPortrait);
+    public static readonly Sprite SoftGlow = Sprite.FromTexture("UI/SoftGlow", SoftTextures.Glow);
 
-    /// <summary>Fills the canvas with the sky and scatters a few twinkles.</summary>
+    /// <summary>Fills the canvas with the sky (one picture per orientation) and scatters a few twinkles.</summary>
     public static Image Build(Transform canvas)
     {
-        var sky = UiFactory.Image(canvas, "Background", Sky, Color.white);
+        var sky = UiFactory.Image(canvas, "Background", SkyLandscape, Color.white);
         sky.rectTransform.Stretch();
         sky.raycastTarget = false;
+        var orientation = canvas.gameObject.GetComponent<UIScreenOrientation>();
+        if (orientation != null)
+        {
+            orientation.ImageBG = sky;
+            orientation.SpriteLandscape = SkyLandscape;
+            orientation.SpritePortrait = SkyPortrait;
+        }
         (float x, float y, float size, float phase)[] stars =
         {
             (0.14f, 0.78f, 22, 0f), (0.84f, 0.82f, 16, 0.4f), (0.9f, 0.45f, 12, 0.7f),
@@ -56,7 +57,7 @@ public static class Backdrop
     {
         var holder = UiFactory.Node(parent, "Emblem");
         holder.Place(anchor, new Vector2(height * 0.8f, height), Vector2.Zero);
-        var glow = UiFactory.Image(holder.transform, "Glow", Sprites.Glow, new Color(1, 0.97f, 0.85f, 0.9f));
+        var glow = UiFactory.Image(holder.transform, "Glow", SoftGlow, new Color(1, 0.96f, 0.82f, 1f));
         glow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(height * 1.5f, height * 1.5f), Vector2.Zero);
         glow.raycastTarget = false;
         var shadow = UiFactory.Image(holder.transform, "EggShadow", Sprites.EggShadow, Palette.Shade);
