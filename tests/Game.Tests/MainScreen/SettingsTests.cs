@@ -1,5 +1,6 @@
 using Emberkin.Game.Content;
 using Emberkin.Platform;
+using Emberkin.Platform.Device;
 
 namespace Emberkin.Game.Tests.MainScreen;
 
@@ -54,8 +55,9 @@ public class SettingsTests : MainSceneTestBase
         Click("ShowSetting");
         Click("ShareButtonClick");
         const string text = "I found a AR Game,the link is https://play.google.com/store/apps/details?id=com.quorlin.ar.dragon . Wish play with you.Come join me!";
-        Assert.Equal(text, Backend.GetClipboardText());
-        Assert.True(Log.Contains(text));
+        Assert.True(ShareSheet.IsOpen);
+        Assert.Equal(text, ShareSheet.LastText);
+        ShareSheet.Close();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Emberkin.Platform;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Device;
 using Emberkin.Platform.UI;
 
 namespace Emberkin.Game;
@@ -43,13 +44,7 @@ public sealed partial class ARSceneUI
         if (!Engine.Current.Backend.OpenUrl(url)) Log.Warning("No web browser to open " + url);
     }
 
-    /// <summary>The invitation goes to the share sheet; on the desktop that is the clipboard.</summary>
-    public void ShareButtonClick()
-    {
-        var body = ShareText();
-        Engine.Current.Backend.SetClipboardText(body);
-        Log.Info(ShareChooserTitle + " " + ShareSubject + ": " + body);
-    }
+    public void ShareButtonClick() => ShareSheet.Share(ShareSubject, ShareText(), null, ShareChooserTitle);
 
     /// <summary>The store's details page of this app. The identifier comes from the command line, so it is escaped.</summary>
     public static string StoreLink() =>
