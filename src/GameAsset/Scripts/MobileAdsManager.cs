@@ -1,4 +1,5 @@
 using Emberkin.Platform.Core;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.Game;
 
@@ -10,6 +11,14 @@ public sealed class MobileAdsManager : Behaviour
     public bool IsInterstitialReady => false;
 
     public void ShowInterstitial() { }
+
+    /// <summary>Whether a rewarded video can be offered now.</summary>
+    public bool IsRewardedVideoReady => false;
+
+    /// <summary>Shows the banner at the lower or upper centre; other anchors do nothing.</summary>
+    public void ShowBannerAds(TextAnchor anchor) { }
+
+    public void HideBannerAds() { }
 
     protected override void Awake() => Instance = this;
 }
