@@ -1,6 +1,7 @@
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
+using Raylib_cs;
 
 namespace Emberkin.Platform.Desktop;
 
@@ -11,6 +12,8 @@ public sealed class RaylibOptions
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string Title { get; init; } = "Emberkin";
+    /// <summary>4× multisampling for smooth edges; off trades them for speed on slow software renderers.</summary>
+    public bool Msaa { get; init; } = true;
 }
 
 /// <summary>Raised when no window can be opened (no display).</summary>
@@ -19,24 +22,143 @@ public sealed class DisplayUnavailableException : Exception
     public DisplayUnavailableException(string message) : base(message) { }
 }
 
-/// <summary>The desktop backend: a real window drawn with raylib.</summary>
+/// <summary>
+/// The desktop backend: a real window drawn with raylib. Everything raylib does happens on the thread that
+/// made this object, where its GL context lives.
+/// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public RaylibBackend(RaylibOptions options) => throw new DisplayUnavailableException("The desktop backend is not built yet.");
+    private readonly int _thread;
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudio _audio;
+    private readonly FramePacer _pacer = new();
+    private bool _disposed;
+
+    public RaylibBackend(RaylibOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new DisplayUnavailableException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, or under xvfb-run.");
+        }
+        _thread = Environment.CurrentManagedThreadId;
+        OpenWindow(options);
+        try
+        {
+            _renderer = new RaylibRenderer();
+            _audio = new RaylibAudio(options.Mute);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    private static void OpenWindow(RaylibOptions options)
+    {
+        try
+        {
+            RaylibLog.Install();
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Clamp(options.Width, 64, 16384), Math.Clamp(options.Height, 64, 16384), options.Title);
+        }
+        catch (DllNotFoundException ex)
+        {
+            throw new DisplayUnavailableException("The raylib native library could not be loaded: " + ex.Message);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("The window could not be opened: the display refused it or has no OpenGL 3.3.");
+        }
+        // Escape belongs to the game (back buttons, closing panels), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+    }
 
     public bool IsHeadless => false;
-    public int Width => 0;
-    public int Height => 0;
-    public bool CloseRequested => true;
-    public IRenderer Renderer => throw new NotSupportedException();
-    public IAudioDevice Audio => throw new NotSupportedException();
-    public void PollInput(InputState input) { }
-    public Texture2D? CaptureScreen() => null;
-    public void ToggleFullscreen() { }
-    public string? GetClipboardText() => null;
-    public void SetClipboardText(string text) { }
-    public bool OpenUrl(string url) => false;
-    /// <summary>Presents the frame and waits for the target frame rate.</summary>
-    public void Present(int targetFps) { }
-    public void Dispose() { }
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public IRenderer Renderer => _renderer;
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>True when fontconfig gave no usable font and text uses raylib's built-in one.</summary>
+    public bool UsesBuiltInFont => _renderer.FontIsBuiltIn;
+
+    public void PollInput(InputState input)
+    {
+        EnsureOwnThread();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        input.ScreenHeight = Height;
+        DesktopInput.Poll(input.Raw);
+        InputOverride?.Invoke(input.Raw);
+    }
+
+    /// <summary>Called after the window's own poll; scripts use it to stand in for the player.</summary>
+    public Action<RawInput>? InputOverride { get; set; }
+
+    /// <summary>Reads the frame drawn so far; call it before <see cref="Present"/> (end-of-frame waits).</summary>
+    public Rendering.Texture2D? CaptureScreen()
+    {
+        EnsureOwnThread();
+        return _renderer.Capture();
+    }
+
+    /// <summary>Copies what a camera last drew into a render texture back into its pixels; false if none was drawn.</summary>
+    public bool ReadPixels(RenderTexture texture)
+    {
+        EnsureOwnThread();
+        return _renderer.Textures.ReadBack(texture);
+    }
+
+    /// <summary>Borderless full-window mode: no video-mode switch, instant to enter and leave.</summary>
+    public void ToggleFullscreen()
+    {
+        EnsureOwnThread();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public string? GetClipboardText()
+    {
+        EnsureOwnThread();
+        return Raylib.GetClipboardText_();
+    }
+
+    public void SetClipboardText(string text)
+    {
+        EnsureOwnThread();
+        Raylib.SetClipboardText(text ?? "");
+    }
+
+    public bool OpenUrl(string url) => SystemShell.OpenUrl(url);
+
+    /// <summary>Presents the frame and waits for the target frame rate (0 or less: no wait).</summary>
+    public void Present(int targetFps)
+    {
+        EnsureOwnThread();
+        _renderer.Present();
+        _pacer.Wait(targetFps);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void EnsureOwnThread()
+    {
+        if (Environment.CurrentManagedThreadId != _thread)
+        {
+            throw new InvalidOperationException("The window can only be used from the thread that opened it.");
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace Emberkin.Platform.Audio;
 
-public enum Wave { Sine, Triangle, Square, Saw, Noise }
+public enum Waveform { Sine, Triangle, Square, Saw, Noise }
 
 /// <summary>Makes the game's sound clips from simple waves and envelopes at start-up.</summary>
 public static class Synth
@@ -8,7 +8,7 @@ public static class Synth
     public const int SampleRate = 22050;
 
     /// <summary>One note gliding from one pitch to another, with a quick attack and an exponential-ish release.</summary>
-    public static float[] Tone(float fromHz, float toHz, float seconds, Wave wave = Wave.Sine, float volume = 0.6f,
+    public static float[] Tone(float fromHz, float toHz, float seconds, Waveform wave = Waveform.Sine, float volume = 0.6f,
         float attack = 0.005f, int seed = 1)
     {
         int n = Math.Max(1, (int)(seconds * SampleRate));
@@ -24,10 +24,10 @@ public static class Synth
             float p = (float)(phase - Math.Floor(phase));
             float v = wave switch
             {
-                Wave.Sine => MathF.Sin(p * MathF.Tau),
-                Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Wave.Square => p < 0.5f ? 0.6f : -0.6f,
-                Wave.Saw => 2f * p - 1f,
+                Waveform.Sine => MathF.Sin(p * MathF.Tau),
+                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
+                Waveform.Square => p < 0.5f ? 0.6f : -0.6f,
+                Waveform.Saw => 2f * p - 1f,
                 _ => (i % 2 == 0 ? (noiseHold = (float)(rng.NextDouble() * 2 - 1)) : noiseHold),
             };
             float time = i / (float)SampleRate;

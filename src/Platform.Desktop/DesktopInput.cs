@@ -1,0 +1,41 @@
+using Emberkin.Platform.Input;
+using Raylib_cs;
+
+namespace Emberkin.Platform.Desktop;
+
+/// <summary>Copies raylib's mouse, key and typed-character state into the engine's raw input.</summary>
+internal static class DesktopInput
+{
+    public static void Poll(RawInput raw)
+    {
+        raw.Mouse = Raylib.GetMousePosition();
+        raw.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        raw.Wheel += Raylib.GetMouseWheelMove();
+
+        for (int i = 1; i < (int)KeyCode.Count; i++)
+        {
+            var key = KeyMap.ToRaylib((KeyCode)i);
+            raw.KeysDown[i] = Raylib.IsKeyDown(key);
+            if (Raylib.IsKeyPressed(key)) raw.KeysPressed[i] = true;
+        }
+
+        int codepoint;
+        while ((codepoint = Raylib.GetCharPressed()) != 0) AddCodepoint(raw, codepoint);
+    }
+
+    private static void AddCodepoint(RawInput raw, int codepoint)
+    {
+        if (codepoint < 32 || codepoint == 127 || codepoint > 0x10FFFF) return;
+        if (codepoint < 0x10000)
+        {
+            if (codepoint is >= 0xD800 and <= 0xDFFF) return;
+            raw.AddTyped((char)codepoint);
+            return;
+        }
+        // Emoji and other astral characters arrive as one codepoint; the engine's text is UTF-16.
+        int v = codepoint - 0x10000;
+        raw.AddTyped((char)(0xD800 + (v >> 10)));
+        raw.AddTyped((char)(0xDC00 + (v & 0x3FF)));
+    }
+}

@@ -1,0 +1,122 @@
+using Raylib_cs;
+using EngineTexture = Emberkin.Platform.Rendering.Texture2D;
+using EngineRenderTexture = Emberkin.Platform.Rendering.RenderTexture;
+
+namespace Emberkin.Platform.Desktop;
+
+/// <summary>
+/// GPU copies of engine textures (re-uploaded when their version moves) and the render targets cameras
+/// draw into. Render targets live only on the GPU; their pixels come back only when asked.
+/// </summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public readonly WeakReference<EngineTexture> Owner;
+
+        public Entry(EngineTexture owner) => Owner = new WeakReference<EngineTexture>(owner);
+    }
+
+    private readonly List<Entry> _entries = new();
+
+    /// <summary>The texture to draw for an engine texture; render targets are stored upside down.</summary>
+    public Texture2D Get(EngineTexture texture, out bool flippedY)
+    {
+        var e = EntryFor(texture);
+        flippedY = e.IsTarget;
+        if (e.IsTarget) return e.Target.Texture;
+        if (e.Version != texture.Version || e.Texture.Id == 0) Upload(texture, e);
+        return e.Texture;
+    }
+
+    /// <summary>The render target a camera draws into, made or resized to the texture's size.</summary>
+    public RenderTexture2D Target(EngineRenderTexture texture)
+    {
+        var e = EntryFor(texture);
+        if (!e.IsTarget || e.Target.Texture.Width != texture.width || e.Target.Texture.Height != texture.height)
+        {
+            ReleaseGpu(e);
+            e.Target = Raylib.LoadRenderTexture(texture.width, texture.height);
+            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
+            e.IsTarget = true;
+        }
+        return e.Target;
+    }
+
+    /// <summary>Copies a render target's pixels back into its engine texture (top row first).</summary>
+    public bool ReadBack(EngineRenderTexture texture)
+    {
+        if (texture.BackendHandle is not Entry { IsTarget: true } e) return false;
+        var image = Raylib.LoadImageFromTexture(e.Target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            int w = Math.Min(image.Width, texture.width), h = Math.Min(image.Height, texture.height);
+            var src = (byte*)image.Data;
+            var dst = texture.Pixels;
+            for (int y = 0; y < h; y++)
+            {
+                // GL keeps the bottom row first.
+                var row = new ReadOnlySpan<byte>(src + (image.Height - 1 - y) * image.Width * 4, w * 4);
+                row.CopyTo(dst.AsSpan(y * texture.width * 4, w * 4));
+            }
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Sweep()
+    {
+        CollectedOwners.Sweep(_entries, static e => e.Owner.TryGetTarget(out _), ReleaseGpu);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries) ReleaseGpu(e);
+        _entries.Clear();
+    }
+
+    private Entry EntryFor(EngineTexture texture)
+    {
+        if (texture.BackendHandle is Entry e) return e;
+        e = new Entry(texture) { Version = texture.Version - 1 };
+        texture.BackendHandle = e;
+        _entries.Add(e);
+        return e;
+    }
+
+    private static void Upload(EngineTexture texture, Entry e)
+    {
+        e.Version = texture.Version;
+        var format = texture.format == Rendering.TextureFormat.RGB24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
+        bool sameShape = e.Texture.Id != 0 && e.Texture.Width == texture.width && e.Texture.Height == texture.height && e.Texture.Format == format;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            if (sameShape)
+            {
+                Raylib.UpdateTexture(e.Texture, pixels);
+                return;
+            }
+            ReleaseGpu(e);
+            var image = new Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
+            e.Texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+    }
+
+    private static void ReleaseGpu(Entry e)
+    {
+        if (e.IsTarget && e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Target = default;
+        e.Texture = default;
+        e.IsTarget = false;
+    }
+}
