@@ -40,7 +40,12 @@ public sealed class RaylibBackend : IBackend
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            throw new DisplayUnavailableException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, or under xvfb-run.");
+            throw new DisplayUnavailableException("DISPLAY and WAYLAND_DISPLAY are unset");
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
+        {
+            throw new DisplayUnavailableException(problem);
         }
         _thread = Environment.CurrentManagedThreadId;
         OpenWindow(options);

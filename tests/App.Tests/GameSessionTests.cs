@@ -55,12 +55,15 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_profile_path_that_is_a_folder_is_a_clear_failure()
+    public void A_folder_in_the_profile_s_place_is_moved_aside_and_the_game_plays()
     {
-        Directory.CreateDirectory(Path.Combine(_dir, "data", "profile.db"));
+        Directory.CreateDirectory(Path.Combine(_dir, "data", "profile.db", "keepsake"));
         var (code, stderr) = Run("quit");
-        Assert.Equal(ExitCodes.Failure, code);
-        Assert.Contains("emberkin: cannot open the profile", stderr, StringComparison.Ordinal);
+        Assert.True(code == ExitCodes.Ok, stderr);
+        Assert.Contains("is a folder, not a save", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetDirectories(Path.Combine(_dir, "data"), "profile.db.broken-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "keepsake")));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")));
     }
 
     [Fact]
