@@ -16,6 +16,8 @@ public static class SplashSceneBuilder
         title.rectTransform.Place(new Vector2(0.5f, 0.86f), new Vector2(600, 80), Vector2.Zero);
         var sub = UiFactory.Label(canvas.transform, "Subtitle", "a baby dragon for your room", 22, Palette.InkSoft);
         sub.rectTransform.Place(new Vector2(0.5f, 0.12f), new Vector2(600, 40), Vector2.Zero);
+        // The ad manager lives from the first scene to the end of the run.
+        MobileAdsManager.CreateIfMissing();
         new GameObject("UISplash").AddComponent<UISplash>();
     }
 }

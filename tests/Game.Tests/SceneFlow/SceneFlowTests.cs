@@ -94,4 +94,23 @@ public class SceneFlowTests : GameTestBase
         Step(0.05f);
         Assert.Equal("StartScene", Engine.Scenes.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(AdsMode.On, 1)]
+    [InlineData(AdsMode.Off, 0)]
+    public void The_loading_screen_shows_one_interstitial_once_the_bar_passes_a_fifth(AdsMode mode, int shown)
+    {
+        PlatformSettings.Ads = mode;
+        Engine.Scenes.LoadNow(GameBoot.SplashScene);
+        float fillAtShow = -1;
+        for (int i = 0; i < 200 && Engine.Scenes.ActiveScene != "BornScene"; i++)
+        {
+            Engine.Step(FrameTime);
+            var loading = Objects.FindObjectOfType<UILoading>();
+            if (loading != null && loading.HaveShowAd && fillAtShow < 0) fillAtShow = Bar.fillAmount;
+        }
+        Assert.Equal(shown, Log.Count("Interstitial ad opening."));
+        if (shown == 1) Assert.InRange(fillAtShow, 0.2f, 1f);
+        Assert.NotNull(MobileAdsManager.Instance);
+    }
 }
