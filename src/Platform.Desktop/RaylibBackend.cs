@@ -37,11 +37,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new DisplayUnavailableException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, or under xvfb-run.");
-        }
+        if (OperatingSystem.IsLinux() && DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         _thread = Environment.CurrentManagedThreadId;
         OpenWindow(options);
         try
@@ -93,9 +89,9 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         EnsureOwnThread();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        input.ScreenHeight = Height;
         DesktopInput.Poll(input.Raw);
+        if (input.Raw.KeysPressed[(int)KeyCode.F11]) ToggleFullscreen();
+        input.ScreenHeight = Height;
     }
 
     /// <summary>Reads the frame drawn so far; call it before <see cref="Present"/> (end-of-frame waits).</summary>
