@@ -73,6 +73,8 @@ public sealed class RaylibBackend : IBackend
         }
         // Escape belongs to the game (back buttons, closing panels), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the reference layouts stop fitting; a zero-sized window would give the cameras nothing to draw.
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(0);
     }
 
