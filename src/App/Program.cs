@@ -1,6 +1,50 @@
+using System.Diagnostics;
+
 namespace Emberkin.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var processStart = ProcessStart();
+        var parsed = OptionsParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("emberkin: " + parsed.Error);
+            return ExitCodes.Usage;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(UsageText.Text);
+            Console.Out.WriteLine();
+            return ExitCodes.Ok;
+        }
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath != null)
+        {
+            var loaded = ScriptLoader.Load(options.ScriptPath);
+            if (!loaded.Ok)
+            {
+                Console.Error.WriteLine("emberkin: " + loaded.Error);
+                return ExitCodes.Usage;
+            }
+            script = loaded.Commands;
+        }
+        return GameSession.Run(options, script, processStart, Console.Error);
+    }
+
+    /// <summary>When the process really started, so start-up figures include the runtime's own start.</summary>
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.StartTime;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.Now;
+        }
+    }
 }

@@ -28,6 +28,7 @@ public static class GameBoot
     public static Engine Create(IBackend backend, IKeyValueStore store, GameOptions options)
     {
         PlayerPrefs.Store = store;
+        PlayerPrefsKey.ResetRunState();
         if (options.Seed is { } seed) GameRandom.Seed(seed); else GameRandom.Unseeded();
         WallClock.Clock = options.Now is { } now ? new EngineDrivenClock(now) : new SystemClock();
         var engine = EngineHost.Create(backend);

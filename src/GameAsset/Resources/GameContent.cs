@@ -10,6 +10,7 @@ public static class GameContent
         if (_registered) return;
         _registered = true;
         Sprites.Register();
+        MainScreenSprites.Register();
         Sounds.Register();
     }
 }

@@ -12,7 +12,7 @@ public static class SceneCatalog
         s.Register("LoadingScene", LoadingSceneBuilder.Build);
         s.Register("StartScene", StartSceneBuilder.Build);
         s.Register("BornScene", () => PlaceholderSceneBuilder.Build("BornScene", null));
-        s.Register("ARScene", () => PlaceholderSceneBuilder.Build("ARScene", null));
+        s.Register("ARScene", ARSceneBuilder.Build);
         s.Register("PhotoForward", () => PlaceholderSceneBuilder.Build("PhotoForward", "ARScene"));
         s.Register("SceneGyro", () => PlaceholderSceneBuilder.Build("SceneGyro", "StartScene"));
         s.Register("HelloAR", () => PlaceholderSceneBuilder.Build("HelloAR", "StartScene"));

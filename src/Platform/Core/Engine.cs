@@ -38,6 +38,9 @@ public sealed class Engine
     public int MainThread { get; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>How long the last frame's render pass took, so hosts can split update from drawing time.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+
     /// <summary>Tests set this to see hook failures as exceptions instead of log lines.</summary>
     public bool RethrowHookExceptions { get; set; }
 
@@ -102,13 +105,14 @@ public sealed class Engine
         Objects.ForEachUpdating(0);
         Invocations.Run();
         Coroutines.RunFrame(endOfFrame: false);
-        Scenes.AdvanceLoads();
         Tick(FramePhase.Tweens, deltaTime);
         Tick(FramePhase.Animators, deltaTime);
         Objects.ForEachUpdating(2);
         Tick(FramePhase.PreRender, deltaTime);
 
+        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderFrame();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
 
         Coroutines.RunFrame(endOfFrame: true);
         FrameEnded?.Invoke();

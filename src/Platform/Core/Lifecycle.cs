@@ -64,6 +64,20 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>OnDisable for a whole active subtree that is about to be destroyed.</summary>
+    public static void DeactivateForDestroy(GameObject go)
+    {
+        Engine.Current.Coroutines.StopAllOn(go);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) Deactivate(comps[i]);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf) DeactivateForDestroy(child);
+        }
+    }
+
     /// <summary>A failing hook is logged and the frame goes on, as a game engine does.</summary>
     public static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
     {

@@ -114,16 +114,9 @@ public sealed class ObjectRegistry
     public void DestroyImmediate(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj.activeInHierarchy)
-        {
-            // Deactivate first so OnDisable runs before OnDestroy, children included.
-            obj.Transform.DetachFromParent();
-            Lifecycle.PropagateActivation(obj, false);
-        }
-        else
-        {
-            obj.Transform.DetachFromParent();
-        }
+        // OnDisable runs before OnDestroy, children included.
+        if (obj.activeInHierarchy) Lifecycle.DeactivateForDestroy(obj);
+        obj.Transform.DetachFromParent();
         DestroyTree(obj);
     }
 

@@ -9,6 +9,5 @@ public sealed class AsyncOperation
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
     public bool allowSceneActivation { get; set; } = true;
-    internal int FramesLoading { get; set; }
     internal bool Cancelled { get; set; }
 }

@@ -5,9 +5,6 @@ namespace Emberkin.Platform.Scenes;
 /// <summary>Registered scene builders and the switching between scenes.</summary>
 public sealed class SceneRunner
 {
-    /// <summary>Frames a background load takes to get ready, as a stand-in for streaming assets.</summary>
-    public const int BackgroundLoadFrames = 3;
-
     private readonly Engine _engine;
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
     private string? _pendingImmediate;
@@ -50,6 +47,9 @@ public sealed class SceneRunner
             return op;
         }
         if (_background != null) _background.Cancelled = true;
+        // Scenes are built from code, so there is nothing to stream: the load is ready at once and, with
+        // activation held back, waits at 0.9 like any finished background load.
+        op.progress = 0.9f;
         _background = op;
         return op;
     }
@@ -59,17 +59,6 @@ public sealed class SceneRunner
         if (_builders.ContainsKey(name)) return true;
         Log.Error("Scene '" + name + "' couldn't be loaded because it has not been added to the build settings.");
         return false;
-    }
-
-    internal void AdvanceLoads()
-    {
-        var op = _background;
-        if (op == null || op.Cancelled) return;
-        if (op.progress < 0.9f)
-        {
-            op.FramesLoading++;
-            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / BackgroundLoadFrames);
-        }
     }
 
     internal void ActivatePending()

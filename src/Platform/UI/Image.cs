@@ -16,6 +16,9 @@ public class Image : Graphic
     public bool preserveAspect { get; set; }
     /// <summary>Corner radius in canvas units when drawing a flat colour.</summary>
     public float cornerRadius { get; set; }
+    /// <summary>A horizontal fill paints the whole sprite into the filled part instead of cutting it, so a
+    /// rounded bar keeps its round end as it grows.</summary>
+    public bool fillShrinks { get; set; }
 
     public override void Paint(IPainter painter, Rect r, float scale)
     {
@@ -27,8 +30,13 @@ public class Image : Graphic
             float w = tex.width * k, h = tex.height * k;
             r = new Rect(r.x + (r.width - w) / 2, r.y + (r.height - h) / 2, w, h);
         }
-        bool clip = type == ImageType.Filled && fillAmount < 0.9999f && fillMethod != FillMethod.Radial360;
         if (type == ImageType.Filled && fillAmount <= 0.0001f) return;
+        if (type == ImageType.Filled && fillShrinks && fillMethod == FillMethod.Horizontal)
+        {
+            float f = Math.Clamp(fillAmount, 0f, 1f);
+            r = new Rect(r.x, r.y, MathF.Max(r.height, r.width * f), r.height);
+        }
+        bool clip = type == ImageType.Filled && fillAmount < 0.9999f && fillMethod != FillMethod.Radial360 && !fillShrinks;
         if (clip)
         {
             float f = Math.Clamp(fillAmount, 0f, 1f);

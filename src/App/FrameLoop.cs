@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Emberkin.Platform;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Desktop;
+
+namespace Emberkin.App;
+
+/// <summary>Runs frames: paced real time for play, fixed steps as fast as possible for scripts.</summary>
+public sealed class FrameLoop
+{
+    public const float MaxFrameSeconds = 0.1f;
+    public const int DefaultTargetFps = 60;
+
+    private readonly Engine _engine;
+    private readonly RaylibBackend? _window;
+    private readonly StatsRecorder? _stats;
+
+    public FrameLoop(Engine engine, RaylibBackend? window, StatsRecorder? stats)
+    {
+        _engine = engine;
+        _window = window;
+        _stats = stats;
+    }
+
+    /// <summary>The game asked to quit or the player closed the window.</summary>
+    public bool Ended => _engine.QuitRequested || _engine.Backend.CloseRequested;
+
+    /// <summary>One scripted frame of exactly 1/60 s, unpaced; false once the run has ended.</summary>
+    public bool FixedFrame()
+    {
+        Frame(ScriptRunner.FrameSeconds, presentFps: 0);
+        return !Ended;
+    }
+
+    /// <summary>Plays until the game quits or the window closes; frame length is measured, capped after a stall.</summary>
+    public void RunRealTime()
+    {
+        long last = Stopwatch.GetTimestamp();
+        float dt = 1f / DefaultTargetFps;
+        while (!Ended)
+        {
+            Frame(dt, TargetFps());
+            long now = Stopwatch.GetTimestamp();
+            dt = Math.Clamp((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0f, MaxFrameSeconds);
+            last = now;
+        }
+    }
+
+    public static int TargetFps() => Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultTargetFps;
+
+    private void Frame(float dt, int presentFps)
+    {
+        _stats?.BeginFrame();
+        _engine.Step(dt);
+        _stats?.StepDone(_engine.LastRenderMilliseconds);
+        _window?.Present(presentFps);
+        _stats?.EndFrame();
+    }
+}

@@ -1,0 +1,147 @@
+using Emberkin.Game;
+using Emberkin.Platform;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Desktop;
+using Emberkin.Platform.Storage;
+
+namespace Emberkin.App;
+
+/// <summary>One run of the game: opens the log, the window and the profile, plays, and closes them in order.</summary>
+public static class GameSession
+{
+    public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
+    {
+        try
+        {
+            Log.OpenFile(o.LogPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine("emberkin: cannot open the log file '" + o.LogPath + "': " + ex.Message);
+            return ExitCodes.Failure;
+        }
+        Log.ToStandardError = true;
+        Log.StandardErrorLevel = LogLevel.Warning;
+        try
+        {
+            return RunWithLog(o, script, processStart, stderr);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int RunWithLog(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
+    {
+        o.ApplyToPlatform();
+        IBackend backend;
+        RaylibBackend? window = null;
+        if (o.Headless) backend = new NullBackend(o.Width, o.Height);
+        else
+        {
+            try
+            {
+                backend = window = new RaylibBackend(new RaylibOptions
+                {
+                    Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
+                });
+            }
+            catch (DisplayUnavailableException ex)
+            {
+                stderr.WriteLine("emberkin: no display to open a window on: " + ex.Message + " (use --headless with --script to run without one)");
+                return ExitCodes.Failure;
+            }
+        }
+
+        IKeyValueStore store;
+        try
+        {
+            store = ProfileStore.Open(o.ProfilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                       or System.Data.Common.DbException)
+        {
+            backend.Dispose();
+            stderr.WriteLine("emberkin: cannot open the profile '" + o.ProfilePath + "': " + ex.Message);
+            return ExitCodes.Failure;
+        }
+
+        return Play(o, script, processStart, stderr, backend, window, store);
+    }
+
+    private static int Play(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
+        IBackend backend, RaylibBackend? window, IKeyValueStore store)
+    {
+        var gameOptions = new GameOptions
+        {
+            Seed = o.Seed,
+            // Scripted time is engine time, so a script sees the same clock on every machine.
+            Now = script != null ? o.Now ?? DateTime.Now : o.Now,
+            AppId = o.AppId,
+            StartScene = o.Scene,
+        };
+        Engine? engine = null;
+        StatsRecorder? stats = o.StatsPath != null ? new StatsRecorder(GameBoot.SceneNames, processStart) : null;
+        int code;
+        try
+        {
+            engine = GameBoot.Create(backend, store, gameOptions);
+            Application.persistentDataPath = Path.GetDirectoryName(Path.GetFullPath(o.ProfilePath)) ?? Application.persistentDataPath;
+            if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
+            GameBoot.Begin(engine, gameOptions);
+            var loop = new FrameLoop(engine, window, stats);
+            if (script == null)
+            {
+                loop.RunRealTime();
+                code = ExitCodes.Ok;
+            }
+            else
+            {
+                var input = new ScriptInput();
+                if (backend is NullBackend nb) nb.InputFeeder = input.WriteTo;
+                if (window != null) window.InputOverride = input.WriteTo;
+                var outcome = new ScriptRunner(engine, input, loop.FixedFrame).Run(script);
+                if (outcome.Message != null) stderr.WriteLine("emberkin: " + outcome.Message);
+                code = outcome.ExitCode;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error("The game stopped: " + ex);
+            stderr.WriteLine("emberkin: the game stopped unexpectedly: " + ex.Message);
+            code = ExitCodes.Failure;
+        }
+        return Close(o, stderr, engine, store, backend, stats, code);
+    }
+
+    private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,
+        StatsRecorder? stats, int code)
+    {
+        try
+        {
+            engine?.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Shutting down failed: " + ex);
+            code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+        }
+        store.Dispose();
+        backend.Dispose();
+        if (stats != null && o.StatsPath != null)
+        {
+            try
+            {
+                stats.WriteFile(o.StatsPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine("emberkin: cannot write the statistics to '" + o.StatsPath + "': " + ex.Message);
+                code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+            }
+        }
+        return code;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Emberkin.Game;
+using Emberkin.Platform;
+
+namespace Emberkin.App;
+
+/// <summary>The outcome of reading the command line: options to run with, or the one problem found.</summary>
+public sealed class OptionsResult
+{
+    private OptionsResult(AppOptions? options, string? error)
+    {
+        Options = options;
+        Error = error;
+    }
+
+    public AppOptions? Options { get; }
+    /// <summary>What is wrong, as the line printed after "emberkin: ".</summary>
+    public string? Error { get; }
+    public bool Ok => Error == null;
+    public int ExitCode => Ok ? ExitCodes.Ok : ExitCodes.Usage;
+
+    internal static OptionsResult Success(AppOptions o) => new(o, null);
+    internal static OptionsResult Failure(string error) => new(null, error);
+}
+
+/// <summary>Reads the command line. It never touches the file system beyond checking that named files exist.</summary>
+public static partial class OptionsParser
+{
+    public const int MinWindowWidth = 320;
+    public const int MaxWindowWidth = 7680;
+    public const int MinWindowHeight = 240;
+    public const int MaxWindowHeight = 4320;
+
+    private static readonly string[] NowFormats = { "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm" };
+
+    public static OptionsResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable, File.Exists, Directory.Exists);
+
+    public static OptionsResult Parse(IReadOnlyList<string> args, Func<string, string?> env,
+        Func<string, bool> fileExists, Func<string, bool> directoryExists)
+    {
+        var o = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!IsKnown(name))
+            {
+                return OptionsResult.Failure(name.StartsWith('-')
+                    ? "unknown option '" + name + "' (try --help)"
+                    : "unexpected argument '" + name + "' (try --help)");
+            }
+            if (!seen.Add(name) && TakesValue(name)) return OptionsResult.Failure(name + " given more than once");
+            if (!TakesValue(name))
+            {
+                ApplyFlag(o, name);
+                continue;
+            }
+            if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && IsKnown(args[i + 1])))
+                return OptionsResult.Failure(name + " expects " + ValueShape(name));
+            var error = ApplyValue(o, name, args[++i]);
+            if (error != null) return OptionsResult.Failure(error);
+        }
+        if (o.Help) return OptionsResult.Success(o);
+        if (o.Headless && o.ScriptPath == null)
+            return OptionsResult.Failure("--headless needs --script FILE: with no window there is no player to end the run");
+        if (o.ScriptPath != null && !fileExists(o.ScriptPath))
+            return OptionsResult.Failure("--script: no such file '" + o.ScriptPath + "'");
+        if (o.StatsPath != null)
+        {
+            if (directoryExists(o.StatsPath)) return OptionsResult.Failure("--stats expects a file, got the folder '" + o.StatsPath + "'");
+            var dir = Path.GetDirectoryName(Path.GetFullPath(o.StatsPath));
+            if (!string.IsNullOrEmpty(dir) && !directoryExists(dir))
+                return OptionsResult.Failure("--stats: folder '" + dir + "' does not exist");
+        }
+        if (o.ProfilePath.Length == 0) o.ProfilePath = DataPaths.DefaultProfile(env);
+        if (o.LogPath.Length == 0) o.LogPath = DataPaths.DefaultLog(env);
+        return OptionsResult.Success(o);
+    }
+
+    private static bool IsKnown(string name) => name is "--profile" or "--log" or "--scene" or "--window" or "--fullscreen"
+        or "--headless" or "--seed" or "--now" or "--app-id" or "--ads" or "--ar" or "--camera-permission" or "--cameras"
+        or "--gyro" or "--script" or "--stats" or "--mute" or "--help" or "-h";
+
+    private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--mute" or "--help" or "-h");
+
+    private static void ApplyFlag(AppOptions o, string name)
+    {
+        switch (name)
+        {
+            case "--fullscreen": o.Fullscreen = true; break;
+            case "--headless": o.Headless = true; break;
+            case "--mute": o.Mute = true; break;
+            default: o.Help = true; break;
+        }
+    }
+
+    private static string ValueShape(string name) => name switch
+    {
+        "--profile" or "--log" or "--script" or "--stats" => "a PATH",
+        "--scene" => "a scene NAME (" + string.Join(", ", GameBoot.SceneNames) + ")",
+        "--window" => "WIDTHxHEIGHT",
+        "--seed" => "a whole number",
+        "--now" => "a local time like 2024-03-02T15:05:09",
+        "--app-id" => "an application id like com.example.app",
+        "--ads" => "on, off or fail",
+        "--ar" => "supported, unsupported, needs-install or install-fails",
+        "--camera-permission" => "ask, granted, denied or denied-forever",
+        "--cameras" => "back,front, back or none",
+        "--gyro" => "on or off",
+        _ => "a value",
+    };
+
+    private static string Malformed(string name, string value) => name + " expects " + ValueShape(name) + ", got '" + value + "'";
+
+    private static string? ApplyValue(AppOptions o, string name, string v)
+    {
+        switch (name)
+        {
+            case "--profile": if (v.Length == 0) return Malformed(name, v); o.ProfilePath = v; return null;
+            case "--log": if (v.Length == 0) return Malformed(name, v); o.LogPath = v; return null;
+            case "--script": if (v.Length == 0) return Malformed(name, v); o.ScriptPath = v; return null;
+            case "--stats": if (v.Length == 0) return Malformed(name, v); o.StatsPath = v; return null;
+            case "--scene":
+                if (Array.IndexOf(GameBoot.SceneNames, v) < 0) return Malformed(name, v);
+                o.Scene = v;
+                return null;
+            case "--window": return ParseWindow(o, v);
+            case "--seed":
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Malformed(name, v);
+                o.Seed = seed;
+                return null;
+            case "--now":
+                if (!DateTime.TryParseExact(v, NowFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var now))
+                    return Malformed(name, v);
+                o.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
+                return null;
+            case "--app-id":
+                if (!AppIdShape().IsMatch(v)) return Malformed(name, v);
+                o.AppId = v;
+                return null;
+            case "--ads": return Choose(name, v, AdsChoices, x => o.Ads = x);
+            case "--ar": return Choose(name, v, ArChoices, x => o.Ar = x);
+            case "--camera-permission": return Choose(name, v, PermissionChoices, x => o.CameraPermission = x);
+            case "--cameras":
+                switch (v)
+                {
+                    case "back,front": o.BackCamera = true; o.FrontCamera = true; return null;
+                    case "back": o.BackCamera = true; o.FrontCamera = false; return null;
+                    case "none": o.BackCamera = false; o.FrontCamera = false; return null;
+                    default: return Malformed(name, v);
+                }
+            case "--gyro":
+                if (v is not ("on" or "off")) return Malformed(name, v);
+                o.Gyroscope = v == "on";
+                return null;
+            default:
+                return "unknown option '" + name + "'";
+        }
+    }
+
+    private static readonly (string word, AdsMode value)[] AdsChoices =
+        { ("on", AdsMode.On), ("off", AdsMode.Off), ("fail", AdsMode.Fail) };
+
+    private static readonly (string word, ArAvailabilityMode value)[] ArChoices =
+    {
+        ("supported", ArAvailabilityMode.Supported), ("unsupported", ArAvailabilityMode.Unsupported),
+        ("needs-install", ArAvailabilityMode.NeedsInstall), ("install-fails", ArAvailabilityMode.InstallFails),
+    };
+
+    private static readonly (string word, CameraPermissionMode value)[] PermissionChoices =
+    {
+        ("ask", CameraPermissionMode.Ask), ("granted", CameraPermissionMode.Granted),
+        ("denied", CameraPermissionMode.Denied), ("denied-forever", CameraPermissionMode.DeniedForever),
+    };
+
+    private static string? Choose<T>(string name, string v, (string word, T value)[] choices, Action<T> set)
+    {
+        foreach (var (word, value) in choices)
+        {
+            if (word != v) continue;
+            set(value);
+            return null;
+        }
+        return Malformed(name, v);
+    }
+
+    private static string? ParseWindow(AppOptions o, string v)
+    {
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == v.Length - 1
+            || !int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return Malformed("--window", v);
+        if (w < MinWindowWidth || w > MaxWindowWidth || h < MinWindowHeight || h > MaxWindowHeight)
+            return "--window size " + w + "x" + h + " is out of range (" + MinWindowWidth + ".." + MaxWindowWidth + " by "
+                + MinWindowHeight + ".." + MaxWindowHeight + ")";
+        o.Width = w;
+        o.Height = h;
+        return null;
+    }
+
+    // Android's package-name rules: two or more dot-separated parts, each starting with a letter.
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
+    private static partial Regex AppIdShape();
+}

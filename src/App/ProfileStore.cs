@@ -1,0 +1,38 @@
+using System.Globalization;
+using Emberkin.Platform;
+using Emberkin.Platform.Storage;
+
+namespace Emberkin.App;
+
+/// <summary>Opens the player's profile: the one place that decides which store backs it.</summary>
+public static class ProfileStore
+{
+    /// <summary>
+    /// Never fails: a folder in the file's place is moved aside; a profile that cannot be opened for writing
+    /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run.
+    /// </summary>
+    public static IKeyValueStore Open(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) MoveFolderAside(path);
+            return SqliteKeyValueStore.Open(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Profile '" + path + "' cannot be written (" + ex.Message +
+                        "); this run plays from a copy in memory and saves nothing.");
+            return SqliteKeyValueStore.InMemoryCopyOf(path);
+        }
+    }
+
+    private static void MoveFolderAside(string path)
+    {
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".broken-" + stamp;
+        for (int n = 2; Directory.Exists(aside) || File.Exists(aside); n++)
+            aside = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        Directory.Move(path, aside);
+        Log.Warning("Profile '" + path + "' is a folder, not a save; moved it to '" + aside + "' and started a fresh profile.");
+    }
+}

@@ -1,0 +1,42 @@
+using Emberkin.Platform.Input;
+
+namespace Emberkin.App;
+
+/// <summary>The key names a script may press.</summary>
+public static class ScriptKeys
+{
+    public const string Accepted = "Enter, Escape, Backspace, Tab, Space, Delete, A-Z, 0-9, F1-F12, Left, Right, Up, Down";
+
+    public static bool TryParse(string name, out KeyCode key)
+    {
+        key = KeyCode.None;
+        if (name.Length == 1)
+        {
+            char c = char.ToUpperInvariant(name[0]);
+            if (c is >= 'A' and <= 'Z') key = KeyCode.A + (c - 'A');
+            else if (c is >= '0' and <= '9') key = KeyCode.Alpha0 + (c - '0');
+            return key != KeyCode.None;
+        }
+        if ((name[0] is 'F' or 'f') && int.TryParse(name.AsSpan(1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var f) && f is >= 1 and <= 12)
+        {
+            key = KeyCode.F1 + (f - 1);
+            return true;
+        }
+        key = name.ToLowerInvariant() switch
+        {
+            "enter" or "return" => KeyCode.Return,
+            "escape" or "esc" => KeyCode.Escape,
+            "backspace" => KeyCode.Backspace,
+            "tab" => KeyCode.Tab,
+            "space" => KeyCode.Space,
+            "delete" => KeyCode.Delete,
+            "left" or "leftarrow" => KeyCode.LeftArrow,
+            "right" or "rightarrow" => KeyCode.RightArrow,
+            "up" or "uparrow" => KeyCode.UpArrow,
+            "down" or "downarrow" => KeyCode.DownArrow,
+            _ => KeyCode.None,
+        };
+        return key != KeyCode.None;
+    }
+}

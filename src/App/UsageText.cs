@@ -1,0 +1,35 @@
+namespace Emberkin.App;
+
+/// <summary>The --help text.</summary>
+public static class UsageText
+{
+    public const string Text = """
+        Emberkin: a baby dragon that lives in your room.
+
+        Usage: emberkin [options]
+
+          --profile PATH            save file (default $XDG_DATA_HOME/emberkin/profile.db)
+          --log PATH                log file (default $XDG_STATE_HOME/emberkin/emberkin.log)
+          --scene NAME              start in this scene instead of the splash:
+                                    SplashScene, LoadingScene, BornScene, ARScene, PhotoForward,
+                                    StartScene, SceneGyro, HelloAR
+          --window WxH              window size in pixels (320..7680 by 240..4320; default 1280x720)
+          --fullscreen              start full screen (F11 toggles)
+          --headless                no window and no sound; needs --script
+          --seed N                  seed the game's randomness
+          --now YYYY-MM-DDTHH:MM:SS start the wall clock at this local time
+          --app-id ID               application identifier (default com.quorlin.ar.dragon)
+          --ads on|off|fail         how the ad networks behave
+          --ar supported|unsupported|needs-install|install-fails
+          --camera-permission ask|granted|denied|denied-forever
+          --cameras back,front|back|none
+          --gyro on|off
+          --script FILE             play a script with fixed 1/60 s frames, as fast as possible
+          --stats FILE              write frame statistics as JSON at exit
+          --mute                    no sound
+          --help                    show this help
+
+        Exit codes: 0 quit or window closed, 1 platform failure (no display, unreadable files),
+        2 malformed options or script, 3 a script expectation failed.
+        """;
+}

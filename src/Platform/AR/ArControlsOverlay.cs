@@ -1,0 +1,86 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Device;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Platform.AR;
+
+/// <summary>
+/// Tells a player how to move the "phone": a small hint that fades after a while, and a help card that H
+/// opens and closes.
+/// </summary>
+public sealed class ArControlsOverlay
+{
+    public const float HintSeconds = 9f;
+    public const float HintFadeSeconds = 1.2f;
+
+    private readonly GameObject _root;
+    private readonly GameObject _hint;
+    private readonly CanvasGroup _hintGroup;
+    private readonly GameObject _help;
+    private float _hintShown;
+
+    private ArControlsOverlay()
+    {
+        _root = OverlayUi.Canvas("ArControls", OverlayUi.HintOrder);
+        var pill = OverlayUi.Panel("ArControlsHint", _root.transform, new Color(0.2f, 0.13f, 0.09f, 0.62f), 15);
+        OverlayUi.Rect(pill).Place(new Vector2(0.5f, 1f), new Vector2(520, 32), new Vector2(0, -10), new Vector2(0.5f, 1f));
+        pill.raycastTarget = false;
+        var text = OverlayUi.Label("ArControlsHintText", pill.transform,
+            "Right-drag or arrow keys to look  ·  WASD to move  ·  H for help", 14, Color.Hex("#FFF6EA"));
+        OverlayUi.Rect(text).Stretch(10, 0, 10, 0);
+        _hint = pill.gameObject;
+        _hintGroup = _hint.AddComponent<CanvasGroup>();
+        _hintGroup.blocksRaycasts = false;
+
+        var dim = OverlayUi.Panel("ArHelp", _root.transform, OverlayUi.Dim, 0);
+        OverlayUi.Rect(dim).Stretch();
+        var card = OverlayUi.Panel("ArHelpCard", dim.transform, OverlayUi.Card, 20);
+        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300), Vector2.Zero);
+        var title = OverlayUi.Label("ArHelpTitle", card.transform, "Moving the phone", 22, OverlayUi.Ink);
+        OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(360, 34), new Vector2(0, -18), new Vector2(0.5f, 1f));
+        string[] keys = { "Right-drag, arrows", "W  A  S  D", "L", "Left click", "Ctrl + drag, wheel", "H" };
+        string[] what = { "look around", "walk about the room", "room lights on / off", "tap the screen", "pinch with two fingers", "show / hide this help" };
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float y = -62 - i * 28;
+            var k = OverlayUi.Label("ArHelpKey" + i, card.transform, keys[i], 15, OverlayUi.Accent, TextAnchor.MiddleRight);
+            OverlayUi.Rect(k).Place(new Vector2(0.5f, 1f), new Vector2(170, 26), new Vector2(-92, y), new Vector2(0.5f, 1f));
+            var w = OverlayUi.Label("ArHelpWhat" + i, card.transform, what[i], 15, OverlayUi.Ink, TextAnchor.MiddleLeft);
+            OverlayUi.Rect(w).Place(new Vector2(0.5f, 1f), new Vector2(190, 26), new Vector2(100, y), new Vector2(0.5f, 1f));
+        }
+        var close = OverlayUi.Button("ArHelpClose", card.transform, "Got it", OverlayUi.Accent, Color.white, () => ShowHelp(false));
+        OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(140, 38), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        _help = dim.gameObject;
+        _help.SetActive(false);
+    }
+
+    public static ArControlsOverlay Create() => new();
+
+    public bool HelpVisible => _help.activeSelf;
+    public bool HintVisible => _hint.activeSelf && _hintGroup.alpha > 0.01f;
+
+    public void ShowHelp(bool show) => _help.SetActive(show);
+
+    /// <summary>Shows or hides the whole overlay, as the AR camera comes and goes.</summary>
+    public void SetActive(bool active)
+    {
+        if (_root.IsDestroyed) return;
+        if (_root.activeSelf != active) _root.SetActive(active);
+    }
+
+    public void Tick(float dt)
+    {
+        if (!_hint.activeSelf) return;
+        _hintShown += dt;
+        float fade = (_hintShown - HintSeconds) / HintFadeSeconds;
+        _hintGroup.alpha = 1f - Mathx.Mathf.Clamp01(fade);
+        if (fade >= 1f) _hint.SetActive(false);
+    }
+
+    public void Destroy()
+    {
+        if (!_root.IsDestroyed) Objects.Destroy(_root);
+    }
+}

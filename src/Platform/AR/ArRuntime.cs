@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Platform.AR;
+
+/// <summary>
+/// The AR framework's state for one engine run: availability, the session's state and reason, the room lights.
+/// Kept per engine so every test run and every restart begins from a device that has not been asked yet.
+/// </summary>
+internal sealed class ArRuntime
+{
+    private static readonly ConditionalWeakTable<Engine, ArRuntime> PerEngine = new();
+
+    public ArSessionState State = ArSessionState.None;
+    public NotTrackingReason Reason = NotTrackingReason.None;
+    /// <summary>The AR services were installed during this run.</summary>
+    public bool Installed;
+    public bool LightsOn = true;
+    public event Action<ArSessionStateChangedEventArgs>? StateChanged;
+    public event Action<bool>? LightsChanged;
+
+    public static ArRuntime Current => PerEngine.GetValue(Engine.Current, static _ => new ArRuntime());
+
+    public void Set(ArSessionState state, NotTrackingReason reason)
+    {
+        if (state == State && reason == Reason) return;
+        State = state;
+        Reason = reason;
+        Announce();
+    }
+
+    public void Announce() => StateChanged?.Invoke(new ArSessionStateChangedEventArgs(State, Reason));
+
+    public void SetLights(bool on)
+    {
+        if (on == LightsOn) return;
+        LightsOn = on;
+        LightsChanged?.Invoke(on);
+    }
+
+    /// <summary>What the availability check finds on this device, from the run's settings.</summary>
+    public ArSessionState Availability() => PlatformSettings.Ar switch
+    {
+        ArAvailabilityMode.Unsupported => ArSessionState.Unsupported,
+        ArAvailabilityMode.NeedsInstall or ArAvailabilityMode.InstallFails when !Installed => ArSessionState.NeedsInstall,
+        _ => ArSessionState.Ready,
+    };
+}

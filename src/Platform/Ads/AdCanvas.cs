@@ -1,0 +1,49 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Platform.Ads;
+
+/// <summary>The ads' own canvas above everything the game draws; it outlives scene loads.</summary>
+internal sealed class AdCanvas
+{
+    public const int SortingOrder = 30000;
+    public static readonly Vector2 Landscape = new(800, 480);
+    public static readonly Vector2 Portrait = new(480, 800);
+
+    private GameObject? _root;
+    private CanvasScaler? _scaler;
+
+    public Transform Root()
+    {
+        if (_root == null || _root.IsDestroyed)
+        {
+            _root = new GameObject("AdOverlay");
+            _root.AddComponent<RectTransform>();
+            var canvas = _root.AddComponent<Canvas>();
+            canvas.sortingOrder = SortingOrder;
+            _scaler = _root.AddComponent<CanvasScaler>();
+            Objects.DontDestroyOnLoad(_root);
+            FollowWindowShape();
+        }
+        return _root.Transform;
+    }
+
+    /// <summary>Keeps the reference resolution matching the window's orientation, as the game's canvases do.</summary>
+    public void FollowWindowShape()
+    {
+        if (_scaler == null) return;
+        var wanted = Screen.width >= Screen.height ? Landscape : Portrait;
+        if (_scaler.referenceResolution != wanted) _scaler.referenceResolution = wanted;
+    }
+
+    /// <summary>The canvas size in its own units for the current window, whether or not it exists yet.</summary>
+    public static Vector2 CanvasSize()
+    {
+        float w = Screen.width, h = Screen.height;
+        var reference = w >= h ? Landscape : Portrait;
+        float lw = MathF.Log2(w / reference.X), lh = MathF.Log2(h / reference.Y);
+        float k = MathF.Pow(2f, (lw + lh) / 2f);
+        return k > 0 ? new Vector2(w / k, h / k) : reference;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Emberkin.Platform.Audio;
+
+public enum Waveform { Sine, Triangle, Square, Saw, Noise }
+
+/// <summary>Makes the game's sound clips from simple waves and envelopes at start-up.</summary>
+public static class Synth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>One note gliding from one pitch to another, with a quick attack and an exponential-ish release.</summary>
+    public static float[] Tone(float fromHz, float toHz, float seconds, Waveform wave = Waveform.Sine, float volume = 0.6f,
+        float attack = 0.005f, int seed = 1)
+    {
+        int n = Math.Max(1, (int)(seconds * SampleRate));
+        var buf = new float[n];
+        var rng = new Random(seed);
+        double phase = 0;
+        float noiseHold = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)n;
+            float hz = fromHz + (toHz - fromHz) * t;
+            phase += hz / SampleRate;
+            float p = (float)(phase - Math.Floor(phase));
+            float v = wave switch
+            {
+                Waveform.Sine => MathF.Sin(p * MathF.Tau),
+                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
+                Waveform.Square => p < 0.5f ? 0.6f : -0.6f,
+                Waveform.Saw => 2f * p - 1f,
+                _ => (i % 2 == 0 ? (noiseHold = (float)(rng.NextDouble() * 2 - 1)) : noiseHold),
+            };
+            float time = i / (float)SampleRate;
+            float env = time < attack ? time / attack : MathF.Pow(1f - t, 1.6f);
+            buf[i] = v * env * volume;
+        }
+        return buf;
+    }
+
+    public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
+
+    /// <summary>Plays parts one after another.</summary>
+    public static float[] Sequence(params float[][] parts)
+    {
+        int n = 0;
+        foreach (var p in parts) n += p.Length;
+        var buf = new float[n];
+        int at = 0;
+        foreach (var p in parts)
+        {
+            p.CopyTo(buf, at);
+            at += p.Length;
+        }
+        return buf;
+    }
+
+    /// <summary>Adds a part into a buffer at an offset in seconds, growing it when needed.</summary>
+    public static float[] MixAt(float[] into, float[] part, float atSeconds)
+    {
+        int offset = (int)(atSeconds * SampleRate);
+        var buf = into;
+        if (offset + part.Length > into.Length)
+        {
+            buf = new float[offset + part.Length];
+            into.CopyTo(buf, 0);
+        }
+        for (int i = 0; i < part.Length; i++) buf[offset + i] += part[i];
+        return buf;
+    }
+
+    public static AudioClip ToClip(string name, float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = Math.Clamp(samples[i], -1f, 1f);
+            pcm[i] = (short)(v * short.MaxValue);
+        }
+        return new AudioClip(name, pcm, SampleRate);
+    }
+}

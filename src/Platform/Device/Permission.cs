@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Platform.Device;
+
+/// <summary>The three answers a permission request can get. They may arrive on any thread.</summary>
+public sealed class PermissionCallbacks
+{
+    public event Action<string>? PermissionGranted;
+    public event Action<string>? PermissionDenied;
+    public event Action<string>? PermissionDeniedAndDontAskAgain;
+
+    internal void Deliver(PermissionAnswer answer, string permission)
+    {
+        var handler = answer switch
+        {
+            PermissionAnswer.Granted => PermissionGranted,
+            PermissionAnswer.Denied => PermissionDenied,
+            _ => PermissionDeniedAndDontAskAgain,
+        };
+        handler?.Invoke(permission);
+    }
+}
+
+public enum PermissionAnswer { Granted, Denied, DeniedForever }
+
+/// <summary>
+/// Runtime permissions as a phone asks for them. The answer comes from the in-window dialog or, when the run
+/// presets one, at once; a grant and a "don't ask again" are remembered for the run. Callbacks are delivered
+/// from a worker thread, as the phone does, so callers must hand the answer over to the main thread.
+/// </summary>
+public static class Permission
+{
+    public const string Camera = "android.permission.CAMERA";
+
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, PermissionAnswer> Remembered = new(StringComparer.Ordinal);
+        public readonly object Gate = new();
+        public readonly List<Task> Deliveries = new();
+        public bool PresetApplied;
+    }
+
+    private static readonly ConditionalWeakTable<Engine, RunState> PerEngine = new();
+
+    private static RunState State
+    {
+        get
+        {
+            var s = PerEngine.GetValue(Engine.Current, static _ => new RunState());
+            if (!s.PresetApplied)
+            {
+                s.PresetApplied = true;
+                if (PlatformSettings.CameraPermission == CameraPermissionMode.Granted) s.Remembered[Camera] = PermissionAnswer.Granted;
+                if (PlatformSettings.CameraPermission == CameraPermissionMode.DeniedForever) s.Remembered[Camera] = PermissionAnswer.DeniedForever;
+            }
+            return s;
+        }
+    }
+
+    public static bool HasUserAuthorizedPermission(string permission) =>
+        State.Remembered.TryGetValue(permission, out var a) && a == PermissionAnswer.Granted;
+
+    /// <summary>Asks for a permission; the answer reaches <paramref name="callbacks"/> later, off the main thread.</summary>
+    public static void RequestUserPermission(string permission, PermissionCallbacks? callbacks = null)
+    {
+        if (string.IsNullOrWhiteSpace(permission))
+        {
+            Log.Warning("A permission was requested without a name; it is refused.");
+            Deliver(PermissionAnswer.Denied, permission ?? "", callbacks);
+            return;
+        }
+        var s = State;
+        if (s.Remembered.TryGetValue(permission, out var known))
+        {
+            Deliver(known, permission, callbacks);
+            return;
+        }
+        if (permission == Camera && PlatformSettings.CameraPermission == CameraPermissionMode.Denied)
+        {
+            Deliver(PermissionAnswer.Denied, permission, callbacks);
+            return;
+        }
+        PermissionDialog.Ask(permission, answer => Answer(permission, answer, callbacks));
+    }
+
+    private static void Answer(string permission, PermissionAnswer answer, PermissionCallbacks? callbacks)
+    {
+        // A plain "deny" is not remembered: the next request asks again, as phones do.
+        if (answer != PermissionAnswer.Denied) State.Remembered[permission] = answer;
+        Deliver(answer, permission, callbacks);
+    }
+
+    private static void Deliver(PermissionAnswer answer, string permission, PermissionCallbacks? callbacks)
+    {
+        if (callbacks == null) return;
+        var s = State;
+        var task = Task.Run(() =>
+        {
+            try { callbacks.Deliver(answer, permission); }
+            catch (Exception ex) { Log.Error("A permission callback failed: " + ex.Message); }
+        });
+        lock (s.Gate) s.Deliveries.Add(task);
+    }
+
+    /// <summary>Waits until every answer given so far has reached its callbacks (tests, shutdown).</summary>
+    public static bool WaitForCallbacks(TimeSpan timeout)
+    {
+        var s = State;
+        Task[] pending;
+        lock (s.Gate)
+        {
+            pending = s.Deliveries.ToArray();
+            s.Deliveries.Clear();
+        }
+        return Task.WaitAll(pending, timeout);
+    }
+
+    /// <summary>Whether the permission dialog is on screen.</summary>
+    public static bool DialogOpen => PermissionDialog.IsOpen;
+}

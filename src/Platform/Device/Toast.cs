@@ -1,0 +1,58 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Platform.Device;
+
+/// <summary>A short message in a dark pill near the bottom of the window, gone after about two seconds.</summary>
+public sealed class Toast : Behaviour
+{
+    public const float ShortSeconds = 2f;
+    private const float FadeSeconds = 0.3f;
+
+    private CanvasGroup? _group;
+    private Text? _label;
+    private float _left;
+    private float _length;
+
+    public string text => _label?.text ?? "";
+
+    /// <summary>Shows a message, replacing one still on screen.</summary>
+    public static Toast Show(string message, float seconds = ShortSeconds)
+    {
+        var toast = Engine.Current.Objects.FindObjectOfType<Toast>(includeInactive: true) ?? Build();
+        toast._label!.text = message ?? "";
+        toast._length = toast._left = MathF.Max(0.5f, seconds);
+        toast.gameObject.SetActive(true);
+        return toast;
+    }
+
+    private static Toast Build()
+    {
+        var root = OverlayUi.Canvas("ToastCanvas", OverlayUi.ToastOrder);
+        var pill = OverlayUi.Panel("Toast", root.transform, new Color(0.18f, 0.12f, 0.09f, 0.86f), 18);
+        pill.raycastTarget = false;
+        OverlayUi.Rect(pill).Place(new Vector2(0.5f, 0f), new Vector2(420, 38), new Vector2(0, 64), new Vector2(0.5f, 0f));
+        var label = OverlayUi.Label("ToastText", pill.transform, "", 16, Color.Hex("#FFF6EA"));
+        label.bestFit = true;
+        OverlayUi.Rect(label).Stretch(14, 2, 14, 2);
+        var toast = pill.gameObject.AddComponent<Toast>();
+        toast._label = label;
+        toast._group = pill.gameObject.AddComponent<CanvasGroup>();
+        toast._group.blocksRaycasts = false;
+        return toast;
+    }
+
+    protected override void Update()
+    {
+        _left -= Time.deltaTime;
+        if (_group != null)
+        {
+            float fadeIn = Mathx.Mathf.Clamp01((_length - _left) / FadeSeconds);
+            float fadeOut = Mathx.Mathf.Clamp01(_left / FadeSeconds);
+            _group.alpha = MathF.Min(fadeIn, fadeOut);
+        }
+        if (_left <= 0) gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Emberkin.Platform;
+using Emberkin.Platform.Ads;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Ads.Tests;
+
+/// <summary>
+/// A headless engine in exact 1/60 s frames, a fake wall clock and two empty scenes ("First", "Second").
+/// The pointer is fed to the engine as a player's mouse would be.
+/// </summary>
+public sealed class AdsFixture
+{
+    public const float Frame = 1f / 60f;
+    public static readonly DateTime OrdinaryDay = new(2024, 3, 2, 15, 5, 9);
+
+    private Vector2 _pointer;
+    private bool _pointerDown;
+
+    public AdsFixture(AdsMode mode = AdsMode.On, DateTime? now = null)
+    {
+        PlatformSettings.Reset();
+        PlatformSettings.Ads = mode;
+        AdSettings.Reset();
+        Clock = new FakeClock(now ?? OrdinaryDay);
+        WallClock.Clock = Clock;
+        Backend = new NullBackend();
+        Engine = EngineHost.Create(Backend);
+        Engine.RethrowHookExceptions = true;
+        Backend.InputFeeder = raw =>
+        {
+            raw.Mouse = _pointer;
+            raw.LeftDown = _pointerDown;
+        };
+        Engine.Scenes.Register("First", static () => { });
+        Engine.Scenes.Register("Second", static () => { });
+        Engine.Scenes.LoadNow("First");
+        Log.ClearMemory();
+    }
+
+    public NullBackend Backend { get; }
+    public Engine Engine { get; }
+    public FakeClock Clock { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Step(Frame);
+    }
+
+    /// <summary>Steps whole frames until at least that much engine time has passed.</summary>
+    public void Seconds(double s)
+    {
+        double end = Time.timeAsDouble + s - 1e-6;
+        while (Time.timeAsDouble < end) Engine.Step(Frame);
+    }
+
+    public static GameObject? Shown(string name) => Objects.Find(name);
+
+    /// <summary>Presses and releases the pointer at the centre of the named element, one frame each.</summary>
+    public void Tap(string name)
+    {
+        var go = Shown(name) ?? throw new InvalidOperationException("Nothing named " + name + " is shown.");
+        TapAt(go.GetComponent<RectTransform>()!.ScreenRect.center);
+    }
+
+    public void TapAt(Vector2 topLeftPixels)
+    {
+        _pointer = topLeftPixels;
+        _pointerDown = true;
+        Frames(1);
+        _pointerDown = false;
+        Frames(1);
+    }
+
+    /// <summary>A whole-window button under everything, standing for the game's own interface.</summary>
+    public Button GameButton(List<string> clicks)
+    {
+        var canvas = new GameObject("GameCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var go = new GameObject("GameButton");
+        go.Transform.SetParent(canvas.Transform, false);
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        button.onClick.AddListener(() => clicks.Add("game button"));
+        return button;
+    }
+}
+
+/// <summary>Counts frames and touches as a game behaviour sees them.</summary>
+public sealed class TouchWatcher : Behaviour
+{
+    public int Updates;
+    public int FramesWithTouches;
+
+    protected override void Update()
+    {
+        Updates++;
+        if (Platform.Input.Input.touchCount > 0) FramesWithTouches++;
+    }
+}

@@ -1,0 +1,47 @@
+using Emberkin.Game;
+using Emberkin.Game.Scenes;
+using Emberkin.Platform;
+using Emberkin.Platform.Storage;
+using Xunit;
+
+namespace Emberkin.Ads.Tests;
+
+public class LoadingScreenAdTests
+{
+    private static AdsFixture LoadingScreen(AdsMode mode)
+    {
+        var f = new AdsFixture(mode);
+        PlayerPrefs.Store = new MemoryStore();
+        Game.Content.GameContent.RegisterAll();
+        SceneCatalog.RegisterAll(f.Engine);
+        MobileAdsManager.CreateIfMissing();
+        f.Engine.Scenes.LoadNow("LoadingScene");
+        return f;
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_one_interstitial_which_stays_over_the_next_scene()
+    {
+        var f = LoadingScreen(AdsMode.On);
+        f.Seconds(4);
+
+        Assert.Equal("BornScene", f.Engine.Scenes.ActiveScene);
+        Assert.Equal(1, Log.Count("Interstitial ad opening."));
+        Assert.NotNull(AdsFixture.Shown("AdInterstitial"));
+        Assert.NotNull(MobileAdsManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.Off)]
+    [InlineData(AdsMode.Fail)]
+    public void Without_a_showable_interstitial_the_loading_screen_goes_on(AdsMode mode)
+    {
+        var f = LoadingScreen(mode);
+        f.Seconds(4);
+
+        Assert.Equal("BornScene", f.Engine.Scenes.ActiveScene);
+        Assert.Equal(0, Log.Count("Interstitial ad opening."));
+        Assert.Null(AdsFixture.Shown("AdInterstitial"));
+        Assert.Equal(mode == AdsMode.Fail ? 1 : 0, Log.Count("Interstitial ad failed to show with error: The ad failed to show: the house-ad player could not start."));
+    }
+}

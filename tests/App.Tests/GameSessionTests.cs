@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Emberkin.App.Tests;
+
+/// <summary>The whole program headless: options in, exit code and files out.</summary>
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-session-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int code, string stderr) Run(string script, params string[] extra)
+    {
+        var scriptPath = Path.Combine(_dir, "play.txt");
+        File.WriteAllText(scriptPath, script);
+        var args = new List<string> { "--headless", "--script", scriptPath, "--log", Path.Combine(_dir, "logs", "e.log"),
+            "--profile", Path.Combine(_dir, "data", "profile.db"), "--seed", "3", "--now", "2024-03-02T15:05:09" };
+        args.AddRange(extra);
+        var parsed = OptionsParser.Parse(args);
+        Assert.True(parsed.Ok, parsed.Error);
+        var loaded = ScriptLoader.Load(scriptPath);
+        Assert.True(loaded.Ok, loaded.Error);
+        var err = new StringWriter();
+        int code = GameSession.Run(parsed.Options!, loaded.Commands, DateTime.Now, err);
+        return (code, err.ToString());
+    }
+
+    [Fact]
+    public void A_script_plays_the_game_and_writes_the_log_and_stats()
+    {
+        var stats = Path.Combine(_dir, "stats.json");
+        var (code, stderr) = Run("wait 1\nexpect-scene StartScene\nexpect-log \"Scene loaded: StartScene\"\nquit", "--stats", stats, "--scene", "StartScene");
+        Assert.True(code == ExitCodes.Ok, stderr);
+        Assert.Contains("Scene loaded: StartScene", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        var json = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        Assert.Equal(60, json.GetProperty("frames").GetInt32());
+        Assert.Equal(30, json.GetProperty("scenes").GetProperty("StartScene").GetProperty("frames").GetInt32());
+        Assert.False(File.Exists(stats + ".part"));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")), "the profile is a file on disk");
+    }
+
+    [Fact]
+    public void A_failed_expectation_exits_3_and_says_which_line()
+    {
+        var (code, stderr) = Run("wait 0.1\nexpect-scene ARScene\nquit", "--scene", "StartScene");
+        Assert.Equal(ExitCodes.ScriptFailed, code);
+        Assert.Contains("emberkin: script line 2: expect-scene ARScene: the active scene is 'StartScene'", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Start_scene_and_end_of_script_without_quit()
+    {
+        var (code, stderr) = Run("expect-scene StartScene\nwait 0.2", "--scene", "StartScene");
+        Assert.True(code == ExitCodes.Ok, stderr);
+    }
+
+    [Fact]
+    public void A_folder_in_the_profile_s_place_is_moved_aside_and_the_game_plays()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data", "profile.db", "keepsake"));
+        var (code, stderr) = Run("quit");
+        Assert.True(code == ExitCodes.Ok, stderr);
+        Assert.Contains("is a folder, not a save", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetDirectories(Path.Combine(_dir, "data"), "profile.db.broken-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "keepsake")));
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")));
+    }
+
+    [Fact]
+    public void An_unopenable_log_is_a_clear_failure()
+    {
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+        var o = OptionsParser.Parse(new[] { "--headless", "--script", blocker, "--log", Path.Combine(blocker, "e.log") }).Options!;
+        var err = new StringWriter();
+        Assert.Equal(ExitCodes.Failure, GameSession.Run(o, Array.Empty<ScriptCommand>(), DateTime.Now, err));
+        Assert.StartsWith("emberkin: cannot open the log file", err.ToString(), StringComparison.Ordinal);
+    }
+}

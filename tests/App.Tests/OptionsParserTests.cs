@@ -1,0 +1,148 @@
+using Emberkin.Platform;
+
+namespace Emberkin.App.Tests;
+
+public class OptionsParserTests
+{
+    private static readonly Dictionary<string, string?> Env = new() { ["HOME"] = "/home/pat" };
+
+    private static OptionsResult Parse(string args, Dictionary<string, string?>? env = null, bool filesExist = true, bool dirsExist = true)
+    {
+        var e = env ?? Env;
+        return OptionsParser.Parse(Split(args), k => e.GetValueOrDefault(k), _ => filesExist, p => dirsExist && !Path.HasExtension(p));
+    }
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("--profile /tmp/p.db", nameof(AppOptions.ProfilePath), "/tmp/p.db")]
+    [InlineData("--log /tmp/e.log", nameof(AppOptions.LogPath), "/tmp/e.log")]
+    [InlineData("--scene ARScene", nameof(AppOptions.Scene), "ARScene")]
+    [InlineData("--scene HelloAR", nameof(AppOptions.Scene), "HelloAR")]
+    [InlineData("--window 800x480", nameof(AppOptions.Width), "800")]
+    [InlineData("--window 800x480", nameof(AppOptions.Height), "480")]
+    [InlineData("--window 320x240", nameof(AppOptions.Width), "320")]
+    [InlineData("--window 7680x4320", nameof(AppOptions.Height), "4320")]
+    [InlineData("--fullscreen", nameof(AppOptions.Fullscreen), "True")]
+    [InlineData("--headless --script s.txt", nameof(AppOptions.Headless), "True")]
+    [InlineData("--seed 42", nameof(AppOptions.Seed), "42")]
+    [InlineData("--seed -7", nameof(AppOptions.Seed), "-7")]
+    [InlineData("--app-id com.quorlin.ar.cheetah", nameof(AppOptions.AppId), "com.quorlin.ar.cheetah")]
+    [InlineData("--ads off", nameof(AppOptions.Ads), nameof(AdsMode.Off))]
+    [InlineData("--ads fail", nameof(AppOptions.Ads), nameof(AdsMode.Fail))]
+    [InlineData("--ar unsupported", nameof(AppOptions.Ar), nameof(ArAvailabilityMode.Unsupported))]
+    [InlineData("--ar needs-install", nameof(AppOptions.Ar), nameof(ArAvailabilityMode.NeedsInstall))]
+    [InlineData("--ar install-fails", nameof(AppOptions.Ar), nameof(ArAvailabilityMode.InstallFails))]
+    [InlineData("--camera-permission granted", nameof(AppOptions.CameraPermission), nameof(CameraPermissionMode.Granted))]
+    [InlineData("--camera-permission denied-forever", nameof(AppOptions.CameraPermission), nameof(CameraPermissionMode.DeniedForever))]
+    [InlineData("--cameras back", nameof(AppOptions.FrontCamera), "False")]
+    [InlineData("--cameras none", nameof(AppOptions.BackCamera), "False")]
+    [InlineData("--cameras back,front", nameof(AppOptions.FrontCamera), "True")]
+    [InlineData("--gyro off", nameof(AppOptions.Gyroscope), "False")]
+    [InlineData("--script s.txt", nameof(AppOptions.ScriptPath), "s.txt")]
+    [InlineData("--stats out/stats.txt", nameof(AppOptions.StatsPath), "out/stats.txt")]
+    [InlineData("--mute", nameof(AppOptions.Mute), "True")]
+    [InlineData("--mute --mute", nameof(AppOptions.Mute), "True")]
+    [InlineData("--help", nameof(AppOptions.Help), "True")]
+    [InlineData("--headless --help", nameof(AppOptions.Help), "True")]
+    public void Good_options_set_their_field(string args, string property, string expected)
+    {
+        var r = Parse(args);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(ExitCodes.Ok, r.ExitCode);
+        var value = typeof(AppOptions).GetProperty(property)!.GetValue(r.Options);
+        Assert.Equal(expected, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Now_is_read_as_local_time_in_the_invariant_culture()
+    {
+        var r = Parse("--now 2024-03-02T15:05:09");
+        Assert.Equal(new DateTime(2024, 3, 2, 15, 5, 9, DateTimeKind.Local), r.Options!.Now);
+        Assert.Equal(DateTimeKind.Local, r.Options.Now!.Value.Kind);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus' (try --help)")]
+    [InlineData("stray", "unexpected argument 'stray' (try --help)")]
+    [InlineData("--window abc", "--window expects WIDTHxHEIGHT, got 'abc'")]
+    [InlineData("--window 800x", "--window expects WIDTHxHEIGHT, got '800x'")]
+    [InlineData("--window -800x480", "--window expects WIDTHxHEIGHT, got '-800x480'")]
+    [InlineData("--window 100x100", "--window size 100x100 is out of range (320..7680 by 240..4320)")]
+    [InlineData("--window 99999x480", "--window size 99999x480 is out of range (320..7680 by 240..4320)")]
+    [InlineData("--window", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window --mute", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 800x480 --window 640x480", "--window given more than once")]
+    [InlineData("--seed x", "--seed expects a whole number, got 'x'")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, got '1.5'")]
+    [InlineData("--seed 99999999999", "--seed expects a whole number, got '99999999999'")]
+    [InlineData("--now 2024-13-02T15:05:09", "--now expects a local time like 2024-03-02T15:05:09, got '2024-13-02T15:05:09'")]
+    [InlineData("--now 02/03/2024", "--now expects a local time like 2024-03-02T15:05:09, got '02/03/2024'")]
+    [InlineData("--scene Nowhere", "--scene expects a scene NAME (SplashScene, LoadingScene, BornScene, ARScene, PhotoForward, StartScene, SceneGyro, HelloAR), got 'Nowhere'")]
+    [InlineData("--scene arscene", "--scene expects a scene NAME (SplashScene, LoadingScene, BornScene, ARScene, PhotoForward, StartScene, SceneGyro, HelloAR), got 'arscene'")]
+    [InlineData("--app-id dragon", "--app-id expects an application id like com.example.app, got 'dragon'")]
+    [InlineData("--app-id com..x", "--app-id expects an application id like com.example.app, got 'com..x'")]
+    [InlineData("--app-id com.1x", "--app-id expects an application id like com.example.app, got 'com.1x'")]
+    [InlineData("--app-id com.x;rm", "--app-id expects an application id like com.example.app, got 'com.x;rm'")]
+    [InlineData("--ads maybe", "--ads expects on, off or fail, got 'maybe'")]
+    [InlineData("--ads ON", "--ads expects on, off or fail, got 'ON'")]
+    [InlineData("--ar yes", "--ar expects supported, unsupported, needs-install or install-fails, got 'yes'")]
+    [InlineData("--camera-permission allow", "--camera-permission expects ask, granted, denied or denied-forever, got 'allow'")]
+    [InlineData("--cameras front", "--cameras expects back,front, back or none, got 'front'")]
+    [InlineData("--gyro 1", "--gyro expects on or off, got '1'")]
+    [InlineData("--profile", "--profile expects a PATH")]
+    [InlineData("--stats", "--stats expects a PATH")]
+    [InlineData("--seed 1 --seed 2", "--seed given more than once")]
+    [InlineData("--headless", "--headless needs --script FILE: with no window there is no player to end the run")]
+    public void Bad_options_name_the_problem_and_exit_2(string args, string message)
+    {
+        var r = Parse(args);
+        Assert.False(r.Ok);
+        Assert.Null(r.Options);
+        Assert.Equal(message, r.Error);
+        Assert.Equal(ExitCodes.Usage, r.ExitCode);
+    }
+
+    [Fact]
+    public void Files_that_are_not_there_are_refused_before_anything_starts()
+    {
+        Assert.Equal("--script: no such file 'gone.txt'", Parse("--script gone.txt", filesExist: false).Error);
+        var missingDir = Parse("--stats /nowhere/at/all/stats.txt", dirsExist: false);
+        Assert.Equal("--stats: folder '/nowhere/at/all' does not exist", missingDir.Error);
+        Assert.Equal("--stats expects a file, got the folder '/tmp'", Parse("--stats /tmp").Error);
+    }
+
+    [Theory]
+    [InlineData(null, null, "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
+    [InlineData("/data", "/state", "/data/emberkin/profile.db", "/state/emberkin/emberkin.log")]
+    [InlineData("", "", "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
+    [InlineData("relative/data", "rel", "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
+    public void Default_paths_follow_the_xdg_folders(string? dataHome, string? stateHome, string profile, string log)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/pat", ["XDG_DATA_HOME"] = dataHome, ["XDG_STATE_HOME"] = stateHome };
+        var o = Parse("", env).Options!;
+        Assert.Equal(profile, o.ProfilePath);
+        Assert.Equal(log, o.LogPath);
+    }
+
+    [Fact]
+    public void Options_reach_the_platform_settings()
+    {
+        var o = Parse("--ads fail --ar needs-install --camera-permission denied --cameras back --gyro off").Options!;
+        try
+        {
+            o.ApplyToPlatform();
+            Assert.Equal(AdsMode.Fail, PlatformSettings.Ads);
+            Assert.Equal(ArAvailabilityMode.NeedsInstall, PlatformSettings.Ar);
+            Assert.Equal(CameraPermissionMode.Denied, PlatformSettings.CameraPermission);
+            Assert.True(PlatformSettings.BackCamera);
+            Assert.False(PlatformSettings.FrontCamera);
+            Assert.False(PlatformSettings.Gyroscope);
+            Assert.False(PlatformSettings.Mute);
+        }
+        finally
+        {
+            PlatformSettings.Reset();
+        }
+    }
+}

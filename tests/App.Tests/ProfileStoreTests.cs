@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Emberkin.Platform;
+using Emberkin.Platform.Storage;
+using Xunit;
+
+namespace Emberkin.App.Tests;
+
+public sealed class ProfileStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-profile-").FullName;
+
+    private string ProfilePath => Path.Combine(_dir, "profile.db");
+
+    public ProfileStoreTests() => Log.ClearMemory();
+
+    public void Dispose()
+    {
+        RunChattr("-i", ProfilePath);
+        if (!OperatingSystem.IsWindows() && File.Exists(ProfilePath)) File.SetUnixFileMode(ProfilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    public static TheoryData<string> UnusableProfiles => new() { "random-bytes", "folder", "foreign-database" };
+
+    [Theory]
+    [MemberData(nameof(UnusableProfiles))]
+    public void An_unusable_profile_is_moved_aside_and_a_fresh_one_works(string kind)
+    {
+        switch (kind)
+        {
+            case "random-bytes":
+                File.WriteAllBytes(ProfilePath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 % 251)).ToArray());
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(ProfilePath, "inside"));
+                break;
+            case "foreign-database":
+                using (var foreign = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ProfilePath + ";Pooling=False"))
+                {
+                    foreign.Open();
+                    using var cmd = foreign.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE invoices (id INTEGER PRIMARY KEY)";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+
+        using (var store = ProfileStore.Open(ProfilePath))
+        {
+            Assert.Equal(200, store.GetInt("GameCoins", 200));
+            store.SetInt("GameCoins", 120);
+        }
+        using (var reopened = ProfileStore.Open(ProfilePath))
+            Assert.Equal(120, reopened.GetInt("GameCoins", 200));
+
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "profile.db.broken-*"));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("moved it to", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_zero_length_profile_is_adopted_as_a_fresh_one()
+    {
+        File.WriteAllBytes(ProfilePath, Array.Empty<byte>());
+        using (var store = ProfileStore.Open(ProfilePath)) store.SetString("PetName", "Pip");
+        using var reopened = ProfileStore.Open(ProfilePath);
+        Assert.Equal("Pip", reopened.GetString("PetName", "Pet"));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir, "profile.db.broken-*"));
+    }
+
+    [SkippableFact]
+    public void A_read_only_profile_is_played_from_memory_and_left_untouched()
+    {
+        using (var store = SqliteKeyValueStore.Open(ProfilePath)) store.SetString("PetName", "Ember");
+        Skip.IfNot(MakeReadOnly(ProfilePath), "this file system cannot make a file read-only for root");
+        var before = File.ReadAllBytes(ProfilePath);
+
+        using (var store = ProfileStore.Open(ProfilePath))
+        {
+            Assert.Equal("Ember", store.GetString("PetName", "Pet"));
+            store.SetString("PetName", "Changed");
+            Assert.Equal("Changed", store.GetString("PetName", "Pet"));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(ProfilePath));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("plays from a copy in memory", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_profile_whose_folder_cannot_exist_still_gives_a_working_store()
+    {
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        using var store = ProfileStore.Open(Path.Combine(blocker, "profile.db"));
+        store.SetInt("HaveSetPet", 1);
+        Assert.Equal(1, store.GetInt("HaveSetPet", 0));
+    }
+
+    /// <summary>Read-only even for root: file modes do not stop root, the immutable attribute does.</summary>
+    private static bool MakeReadOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        if (Environment.UserName != "root") return true;
+        return RunChattr("+i", path);
+    }
+
+    private static bool RunChattr(string flag, string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(flag);
+            psi.ArgumentList.Add(path);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit(5000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

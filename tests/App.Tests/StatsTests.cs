@@ -1,0 +1,96 @@
+using System.Text.Json;
+
+namespace Emberkin.App.Tests;
+
+public class StatsTests
+{
+    private static readonly string[] Scenes = { "SplashScene", "LoadingScene" };
+
+    private static JsonElement Json(StatsRecorder r)
+    {
+        using var ms = new MemoryStream();
+        r.WriteJson(ms);
+        return JsonDocument.Parse(ms.ToArray()).RootElement.Clone();
+    }
+
+    private static string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
+
+    [Fact]
+    public void The_file_has_the_documented_shape_and_scenes_leave_out_their_warm_up()
+    {
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000);
+        r.OnSceneLoaded("SplashScene");
+        for (int i = 0; i < 40; i++) Frame(r);
+        r.OnSceneLoaded("LoadingScene");
+        for (int i = 0; i < 20; i++) Frame(r);
+
+        var j = Json(r);
+        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes" }, Keys(j));
+        Assert.Equal(60, j.GetProperty("frames").GetInt32());
+        Assert.True(j.GetProperty("first_frame_ms").GetDouble() >= 0);
+        foreach (var k in new[] { "frame_ms", "update_ms", "render_ms" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
+        Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty("alloc_bytes_per_frame")));
+        Assert.Equal(new[] { "gen0", "gen1", "gen2" }, Keys(j.GetProperty("gc")));
+        Assert.True(j.GetProperty("peak_working_set_mb").GetDouble() > 1);
+
+        var scenes = j.GetProperty("scenes");
+        // The loading scene had fewer frames than its warm-up, so it has no settled figures yet.
+        Assert.Equal(new[] { "SplashScene" }, Keys(scenes));
+        var splash = scenes.GetProperty("SplashScene");
+        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }, Keys(splash));
+        Assert.Equal(40 - StatsRecorder.WarmUpFrames, splash.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void Update_is_the_step_without_its_render_pass()
+    {
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 10);
+        r.BeginFrame();
+        Thread.Sleep(20);
+        r.StepDone(engineRenderMs: 15);
+        r.EndFrame();
+        var update = r.Samples.Select(FrameSamples.Metric.Update)[0];
+        var render = r.Samples.Select(FrameSamples.Metric.Render)[0];
+        var frame = r.Samples.Select(FrameSamples.Metric.Frame)[0];
+        Assert.InRange(render, 15f, 16f);
+        Assert.Equal(frame, update + render, 1);
+    }
+
+    [Theory]
+    [InlineData(new float[0], 50, 0)]
+    [InlineData(new float[] { 5 }, 99, 5)]
+    [InlineData(new float[] { 4, 1, 3, 2 }, 50, 2)]
+    [InlineData(new float[] { 4, 1, 3, 2 }, 100, 4)]
+    [InlineData(new float[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 9 }, 99, 9)]
+    [InlineData(new float[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 9 }, 90, 1)]
+    public void Percentiles_are_nearest_rank(float[] values, double percent, float expected) =>
+        Assert.Equal(expected, FrameSamples.Percentile(values, percent));
+
+    [Fact]
+    public void A_run_longer_than_the_storage_keeps_the_newest_frames_and_every_maximum()
+    {
+        var s = new FrameSamples(4);
+        for (int i = 1; i <= 6; i++) s.Add(i == 1 ? 100 : i, 0, 0, 0, 0);
+        Assert.Equal(6, s.Frames);
+        Assert.Equal(new float[] { 5, 6, 3, 4 }, s.Select(FrameSamples.Metric.Frame));
+        Assert.Equal(100, s.Max.Frame);
+    }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing()
+    {
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000);
+        r.OnSceneLoaded("SplashScene");
+        for (int i = 0; i < 50; i++) Frame(r);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Frame(StatsRecorder r)
+    {
+        r.BeginFrame();
+        r.StepDone(0.5);
+        r.EndFrame();
+    }
+}

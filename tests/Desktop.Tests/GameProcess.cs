@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Emberkin.Desktop.Tests;
+
+/// <summary>Starts the built game as a child process, as a player's shell would.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static string GameDll()
+    {
+        // tests/Desktop.Tests/bin/<Configuration>/net10.0 → src/App/bin/<Configuration>/net10.0
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var repo = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        var dll = Path.Combine(repo, "src", "App", "bin", configuration, framework, "Emberkin.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The game is not built", dll);
+        return dll;
+    }
+
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(GameDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        // Software GL: the same picture on every machine.
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within " + timeout + ": " + stderr.Result);
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

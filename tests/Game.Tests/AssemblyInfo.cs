@@ -1,0 +1,2 @@
+// The game keeps static state (profile, clock, run flags, engine): tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,145 @@
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Device;
+using Emberkin.Platform.UI;
+using Xunit;
+
+namespace Emberkin.Platform.AR.Tests;
+
+public sealed class PermissionTests
+{
+    /// <summary>Does what game code must: the callback only sets a flag, the frame update acts on it.</summary>
+    private sealed class Asker : Behaviour
+    {
+        public volatile bool GrantedFlag;
+        public int CallbackThread;
+        public int Started;
+        public readonly List<string> Heard = new();
+
+        public void Ask()
+        {
+            var cb = new PermissionCallbacks();
+            cb.PermissionGranted += p => { CallbackThread = Environment.CurrentManagedThreadId; lock (Heard) Heard.Add("granted"); GrantedFlag = true; };
+            cb.PermissionDenied += p => { CallbackThread = Environment.CurrentManagedThreadId; lock (Heard) Heard.Add("denied"); };
+            cb.PermissionDeniedAndDontAskAgain += p => { CallbackThread = Environment.CurrentManagedThreadId; lock (Heard) Heard.Add("forever"); };
+            Permission.RequestUserPermission(Permission.Camera, cb);
+        }
+
+        protected override void Update()
+        {
+            if (!GrantedFlag) return;
+            GrantedFlag = false;
+            Started++;
+        }
+    }
+
+    private static Asker NewAsker() => new GameObject("Asker").AddComponent<Asker>();
+
+    private static void Click(string name)
+    {
+        var go = Objects.Find(name);
+        Assert.NotNull(go);
+        go!.GetComponent<Button>()!.Click();
+    }
+
+    private static void Settle(Host host)
+    {
+        Assert.True(Permission.WaitForCallbacks(TimeSpan.FromSeconds(5)));
+        host.Step();
+    }
+
+    [Fact]
+    public void Allowing_answers_off_the_main_thread_and_is_taken_up_on_the_next_frame()
+    {
+        var host = new Host();
+        var asker = NewAsker();
+        Assert.False(Permission.HasUserAuthorizedPermission(Permission.Camera));
+        asker.Ask();
+        host.Step();
+        Assert.True(Permission.DialogOpen);
+        Assert.NotNull(Objects.Find("PermissionDenyForever"));
+
+        Click("PermissionAllow");
+        Settle(host);
+        Assert.Equal(new[] { "granted" }, asker.Heard);
+        Assert.NotEqual(host.Engine.MainThread, asker.CallbackThread);
+        Assert.Equal(1, asker.Started);
+        Assert.False(Permission.DialogOpen);
+        Assert.True(Permission.HasUserAuthorizedPermission(Permission.Camera));
+
+        // Remembered: asking again answers at once, without a dialog.
+        asker.Ask();
+        Assert.False(Permission.DialogOpen);
+        Settle(host);
+        Assert.Equal(2, asker.Started);
+    }
+
+    [Fact]
+    public void A_plain_deny_asks_again_next_time_but_deny_forever_is_remembered()
+    {
+        var host = new Host();
+        var asker = NewAsker();
+        asker.Ask();
+        host.Step();
+        Click("PermissionDeny");
+        Settle(host);
+        asker.Ask();
+        host.Step();
+        Assert.True(Permission.DialogOpen);
+
+        Click("PermissionDenyForever");
+        Settle(host);
+        asker.Ask();
+        Assert.False(Permission.DialogOpen);
+        Settle(host);
+        Assert.Equal(new[] { "denied", "forever", "forever" }, asker.Heard);
+        Assert.Equal(0, asker.Started);
+        Assert.False(Permission.HasUserAuthorizedPermission(Permission.Camera));
+    }
+
+    [Theory]
+    [InlineData(CameraPermissionMode.Granted, true, "granted")]
+    [InlineData(CameraPermissionMode.Denied, false, "denied")]
+    [InlineData(CameraPermissionMode.DeniedForever, false, "forever")]
+    public void Presets_answer_without_a_dialog(CameraPermissionMode mode, bool granted, string answer)
+    {
+        var host = new Host();
+        PlatformSettings.CameraPermission = mode;
+        Assert.Equal(granted, Permission.HasUserAuthorizedPermission(Permission.Camera));
+        var asker = NewAsker();
+        asker.Ask();
+        Assert.False(Permission.DialogOpen);
+        Settle(host);
+        Assert.Equal(new[] { answer }, asker.Heard);
+    }
+
+    [Fact]
+    public void Two_requests_share_one_dialog_and_one_answer()
+    {
+        var host = new Host();
+        var first = NewAsker();
+        var second = NewAsker();
+        first.Ask();
+        second.Ask();
+        host.Step();
+        Assert.Single(Objects.FindObjectsOfType<Canvas>(), c => c.gameObject.Name == "PermissionDialog");
+        Click("PermissionAllow");
+        Settle(host);
+        Assert.Equal(new[] { "granted" }, first.Heard);
+        Assert.Equal(new[] { "granted" }, second.Heard);
+    }
+
+    [Fact]
+    public void The_game_gets_no_touches_while_the_dialog_is_open()
+    {
+        var host = new Host();
+        NewAsker().Ask();
+        host.Step();
+        host.Mouse = new System.Numerics.Vector2(40, 40);
+        host.LeftDown = true;
+        host.Step();
+        Assert.Equal(0, Input.Input.touchCount);
+        Click("PermissionAllow");
+        host.Step(2);
+        Assert.Equal(1, Input.Input.touchCount);
+    }
+}

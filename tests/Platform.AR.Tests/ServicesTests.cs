@@ -1,0 +1,184 @@
+using System.Numerics;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Device;
+using Emberkin.Platform.Mathx;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
+using Xunit;
+
+namespace Emberkin.Platform.AR.Tests;
+
+public sealed class ServicesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "emberkin-gallery-" + Guid.NewGuid().ToString("N"));
+    private readonly string _savedFolder = Gallery.Folder;
+
+    public ServicesTests() => Gallery.Folder = _folder;
+
+    public void Dispose()
+    {
+        Gallery.Folder = _savedFolder;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private static Texture2D Picture(Color c)
+    {
+        var t = new Texture2D(4, 3, TextureFormat.RGB24);
+        for (int y = 0; y < 3; y++) for (int x = 0; x < 4; x++) t.SetPixel(x, y, c);
+        return t;
+    }
+
+    [Fact]
+    public void Gallery_never_overwrites_a_picture()
+    {
+        _ = new Host();
+        var a = Gallery.SaveImage(Picture(Color.red), "Screenshot-24-03-02-03-05-09");
+        var b = Gallery.SaveImage(Picture(Color.blue), "Screenshot-24-03-02-03-05-09");
+        Assert.NotNull(a);
+        Assert.NotNull(b);
+        Assert.NotEqual(a, b);
+        Assert.EndsWith("Screenshot-24-03-02-03-05-09.png", a);
+        Assert.NotEqual(File.ReadAllBytes(a!), File.ReadAllBytes(b!));
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+        var png = File.ReadAllBytes(a!);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+
+    [Theory]
+    [InlineData("../../etc/passwd", "passwd")]
+    [InlineData("..", "Picture")]
+    [InlineData("", "Picture")]
+    public void Gallery_titles_cannot_leave_the_folder(string title, string endsWith)
+    {
+        _ = new Host();
+        var path = Gallery.SaveImage(Picture(Color.green), title);
+        Assert.NotNull(path);
+        Assert.Equal(Path.GetFullPath(_folder), Path.GetDirectoryName(Path.GetFullPath(path!)));
+        Assert.EndsWith(endsWith + ".png", path);
+    }
+
+    [Fact]
+    public void Gallery_without_a_picture_saves_nothing()
+    {
+        _ = new Host();
+        Assert.Null(Gallery.SaveImage(null, "x"));
+        Assert.False(Directory.Exists(_folder) && Directory.GetFiles(_folder).Length > 0);
+    }
+
+    [Fact]
+    public void Share_sheet_copies_the_text_and_saves_the_picture()
+    {
+        var host = new Host();
+        ShareSheet.Share("Share to Friends", "Come join me!", Picture(Color.white));
+        host.Step();
+        Assert.True(ShareSheet.IsOpen);
+        Objects.Find("ShareSheetCopy")!.GetComponent<Button>()!.Click();
+        Assert.Equal("Come join me!", host.Backend.GetClipboardText());
+        Assert.False(ShareSheet.IsOpen);
+        host.Step();
+        Assert.Equal("Copied to the clipboard", Objects.FindObjectOfType<Toast>()!.text);
+
+        ShareSheet.Share("Share to Friends", "text", Picture(Color.white));
+        host.Step();
+        Objects.Find("ShareSheetSave")!.GetComponent<Button>()!.Click();
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void Toast_shows_for_about_two_seconds()
+    {
+        var host = new Host();
+        Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
+        host.Wait(1.8f);
+        Assert.True(Objects.Find("Toast")?.activeSelf);
+        host.Wait(0.4f);
+        Assert.Null(Objects.Find("Toast"));
+
+        Toast.Show("again");
+        Assert.Single(host.Engine.Objects.FindObjectsOfType<Toast>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.quorlin.ar.dragon", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("not a url", false)]
+    public void Only_web_addresses_are_opened(string url, bool opened)
+    {
+        var host = new Host();
+        Assert.Equal(opened, WebBrowser.Open(url));
+        Assert.Equal(opened ? 1 : 0, host.Backend.OpenedUrls.Count);
+    }
+
+    [Theory]
+    [InlineData(true, true, new[] { "Back Camera", "Front Camera" })]
+    [InlineData(true, false, new[] { "Back Camera" })]
+    [InlineData(false, false, new string[0])]
+    public void Camera_list_follows_the_setting(bool back, bool front, string[] names)
+    {
+        _ = new Host();
+        PlatformSettings.BackCamera = back;
+        PlatformSettings.FrontCamera = front;
+        var list = CameraDevice.devices;
+        Assert.Equal(names, Array.ConvertAll(list, d => d.name));
+        foreach (var d in list) Assert.Equal(d.name == CameraDevice.FrontName, d.isFrontFacing);
+    }
+
+    [Fact]
+    public void A_feed_films_the_room_after_its_first_frame_and_stops_cleanly()
+    {
+        var host = new Host();
+        var feed = new CameraFeed(CameraDevice.FrontName, 640, 360);
+        Assert.Equal(CameraFeed.StartingSize, feed.width);
+        feed.Play();
+        Assert.True(feed.isPlaying);
+        Assert.Equal(CameraFeed.StartingSize, feed.width);
+        host.Step();
+        Assert.Equal(640, feed.width);
+        Assert.True(feed.videoVerticallyMirrored);
+        var camera = Objects.Find("CameraFeed Front Camera")!.GetComponent<Camera>()!;
+        Assert.Same(feed.texture, camera.targetTexture);
+        Assert.True(AR.VirtualRoom.Ensure().IsViewer(camera));
+
+        feed.Pause();
+        Assert.False(camera.enabled);
+        feed.Stop();
+        host.Step();
+        Assert.Null(Objects.Find("CameraFeed Front Camera"));
+    }
+
+    [Fact]
+    public void A_feed_for_a_missing_camera_does_not_play()
+    {
+        _ = new Host();
+        PlatformSettings.FrontCamera = false;
+        var feed = new CameraFeed(CameraDevice.FrontName);
+        feed.Play();
+        Assert.False(feed.isPlaying);
+        Assert.True(Log.Contains("is not available"));
+    }
+
+    [Fact]
+    public void Gyroscope_attitude_follows_the_mouse_only_while_enabled()
+    {
+        var host = new Host();
+        var gyro = DeviceInput.gyro;
+        gyro.enabled = false;
+        gyro.attitude = Quaternion.Identity;
+        host.Mouse = new Vector2(1280, 360);
+        host.Step();
+        Assert.Equal(Quaternion.Identity, gyro.attitude);
+
+        gyro.enabled = true;
+        try
+        {
+            // Through the usual phone-to-camera conversion, the right edge of the window looks right.
+            var parent = Euler.ToQuaternion(90, 180, 0);
+            var world = parent * gyro.attitude * new Quaternion(0, 0, 1, 0);
+            var forward = Vector3.Transform(Vector3.UnitZ, world);
+            Assert.True(forward.X > 0.8f, forward.ToString());
+            Assert.InRange(forward.Y, -0.05f, 0.05f);
+            Assert.Equal(new Vector3(-1, 0, 0), gyro.gravity);
+        }
+        finally { gyro.enabled = false; }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+
+namespace Emberkin.Platform.Anim.Tests;
+
+/// <summary>A headless engine stepped in exact 1/60 s frames.</summary>
+public sealed class AnimFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public AnimFixture()
+    {
+        Engine = EngineHost.Create(new NullBackend());
+        Engine.RethrowHookExceptions = true;
+        Log.ClearMemory();
+    }
+
+    public Engine Engine { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Step(Frame);
+    }
+
+    public void Seconds(double s)
+    {
+        double end = Time.timeAsDouble + s - 1e-6;
+        while (Time.timeAsDouble < end) Engine.Step(Frame);
+    }
+
+    /// <summary>Bytes allocated on this thread while running the frames.</summary>
+    public long AllocatedOver(int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
+
+/// <summary>Records what a renderer is asked to draw.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    public readonly List<(Vector3 pos, float size, Color color)> Billboards = new();
+    public readonly List<(Vector3 a, Vector3 b, float width, Color color)> Lines = new();
+    public readonly List<Mesh> Meshes = new();
+
+    public void BeginFrame() { }
+    public void BeginCamera(in CameraView view, in LightSetup light) { }
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) => Meshes.Add(mesh);
+    public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) => Billboards.Add((position, size, color));
+    public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) => Lines.Add((a, b, width, color));
+    public void EndCamera() { }
+    public IPainter BeginUi() => new NullBackend();
+    public void EndUi() { }
+    public void EndFrame() { }
+}

@@ -1,0 +1,126 @@
+using Emberkin.Platform.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Emberkin.Platform.Tests.Storage;
+
+public sealed class ProfileRecoveryTests : IDisposable
+{
+    private const string Stamp = "20240302-150509";
+    private readonly TempFolder _folder = new();
+
+    public ProfileRecoveryTests() => WallClock.Clock = new FakeClock(new DateTime(2024, 3, 2, 15, 5, 9));
+
+    public void Dispose()
+    {
+        WallClock.Clock = new SystemClock();
+        _folder.Dispose();
+    }
+
+    public static TheoryData<string> NotOurProfiles => new()
+    {
+        "garbage", "sqlite-header-then-garbage", "foreign-database", "foreign-table-of-our-name", "our-table-among-others",
+    };
+
+    [Theory]
+    [MemberData(nameof(NotOurProfiles))]
+    public void AFileThatIsNotOurProfileIsMovedAsideAndAFreshProfileStarts(string kind)
+    {
+        var path = _folder.File("profile.db");
+        Make(kind, path);
+        var original = File.ReadAllBytes(path);
+
+        using (var store = SqliteKeyValueStore.Open(path))
+        {
+            Assert.False(store.HasKey("GameCoins"));
+            Assert.Equal(200, store.GetInt("GameCoins", 200));
+            store.SetInt("GameCoins", 300);
+        }
+
+        var aside = path + ".broken-" + Stamp;
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("'" + path + "'", StringComparison.Ordinal)
+                                                                         && e.text.Contains("'" + aside + "'", StringComparison.Ordinal));
+        using var reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal(300, reopened.GetInt("GameCoins"));
+    }
+
+    [Theory]
+    [InlineData("empty-file")]
+    [InlineData("empty-database")]
+    public void AnEmptyFileOrDatabaseIsAdopted(string kind)
+    {
+        var path = _folder.File("profile.db");
+        Make(kind, path);
+
+        using (var store = SqliteKeyValueStore.Open(path)) store.SetString("PetName", "Ash");
+
+        using var reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal("Ash", reopened.GetString("PetName"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.broken-*"));
+    }
+
+    [Fact]
+    public void MovingAsideNeverOverwritesAnEarlierBrokenFile()
+    {
+        var path = _folder.File("profile.db");
+        var earlier = path + ".broken-" + Stamp;
+        File.WriteAllText(earlier, "earlier");
+        Make("garbage", path);
+        var original = File.ReadAllBytes(path);
+
+        using (SqliteKeyValueStore.Open(path)) { }
+
+        Assert.Equal("earlier", File.ReadAllText(earlier));
+        var asides = Directory.GetFiles(_folder.Path, "profile.db.broken-*");
+        Assert.Equal(2, asides.Length);
+        var moved = Assert.Single(asides, a => a != earlier);
+        Assert.Equal(original, File.ReadAllBytes(moved));
+    }
+
+    private static void Make(string kind, string path)
+    {
+        var noise = new byte[4096];
+        new Random(7).NextBytes(noise);
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, noise);
+                break;
+            case "sqlite-header-then-garbage":
+                var header = "SQLite format 3\0"u8.ToArray();
+                header.CopyTo(noise, 0);
+                File.WriteAllBytes(path, noise);
+                break;
+            case "empty-file":
+                File.WriteAllBytes(path, []);
+                break;
+            case "empty-database":
+                Sql(path, "PRAGMA user_version = 3");
+                break;
+            case "foreign-database":
+                Sql(path, "CREATE TABLE accounts (id INTEGER PRIMARY KEY, owner TEXT)", "INSERT INTO accounts VALUES (1, 'someone')");
+                break;
+            case "foreign-table-of-our-name":
+                Sql(path, "CREATE TABLE prefs (k TEXT, v TEXT)", "INSERT INTO prefs VALUES ('a', 'b')");
+                break;
+            case "our-table-among-others":
+                Sql(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID",
+                    "CREATE TABLE notes (body TEXT)");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
+    private static void Sql(string path, params string[] statements)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        foreach (var sql in statements)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+}
