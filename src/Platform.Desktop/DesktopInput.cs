@@ -13,11 +13,14 @@ internal static class DesktopInput
         raw.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.Wheel += Raylib.GetMouseWheelMove();
 
-        for (int i = 1; i < (int)KeyCode.Count; i++)
+        for (int i = 1; i < (int)KeyCode.Count; i++) raw.KeysDown[i] = Raylib.IsKeyDown(KeyMap.ToRaylib((KeyCode)i));
+
+        // raylib's press queue keeps a key pressed and released between two polls, which its held state misses.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
         {
-            var key = KeyMap.ToRaylib((KeyCode)i);
-            raw.KeysDown[i] = Raylib.IsKeyDown(key);
-            if (Raylib.IsKeyPressed(key)) raw.KeysPressed[i] = true;
+            var key = KeyMap.FromRaylib(pressed);
+            if (key != KeyCode.None) raw.KeysPressed[(int)key] = true;
         }
 
         int codepoint;

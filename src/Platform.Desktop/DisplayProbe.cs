@@ -1,42 +1,39 @@
-using System.Globalization;
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Emberkin.Platform.Desktop;
 
 /// <summary>
-/// Checks that the X display named by DISPLAY answers before the window library is asked to open a window:
-/// raylib does not recover from a display that refuses it, and the process would crash instead of explaining.
+/// Opens (and closes) a connection to the X display the way the window library will, before it tries:
+/// raylib crashes the process instead of failing when the display refuses it, and its GLFW build speaks
+/// X11 only (XWayland on Wayland). A real connection also catches a refused authorisation.
 /// </summary>
-internal static class DisplayProbe
+internal static unsafe class DisplayProbe
 {
-    /// <summary>Null when the display answers, else why not.</summary>
-    public static string? Problem(string? display)
+    /// <summary>Why no window can be opened, or null when one can.</summary>
+    public static string? Problem()
     {
-        if (string.IsNullOrEmpty(display)) return "DISPLAY is unset";
-        int colon = display.LastIndexOf(':');
-        if (colon < 0) return "DISPLAY '" + display + "' names no display number";
-        string host = display[..colon];
-        string rest = display[(colon + 1)..];
-        int dot = rest.IndexOf('.', StringComparison.Ordinal);
-        if (dot >= 0) rest = rest[..dot];
-        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number > 65535 - 6000)
-            return "DISPLAY '" + display + "' names no display number";
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "DISPLAY and WAYLAND_DISPLAY are unset"
+                : "only a Wayland display is available and the window needs X11 (XWayland); set DISPLAY";
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
         try
         {
-            if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             {
-                using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                var path = host.StartsWith('/') ? display[..colon] : "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
-                s.Connect(new UnixDomainSocketEndPoint(path));
-                return null;
+                return "libX11 is unusable";
             }
-            using var tcp = new TcpClient();
-            if (!tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2))) return "display " + display + " does not answer";
+            var connection = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+            if (connection == IntPtr.Zero) return "display " + display + " does not answer";
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
             return null;
         }
-        catch (Exception ex) when (ex is SocketException or AggregateException or IOException)
+        finally
         {
-            return "display " + display + " does not answer (" + ex.GetBaseException().Message + ")";
+            NativeLibrary.Free(x11);
         }
     }
 }

@@ -20,8 +20,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public bool HasColors, HasUv, Indexed;
         public bool Invalid;
         public readonly WeakReference<Rendering.Mesh> Owner;
+        public readonly GpuMeshCache Cache;
 
-        public Entry(Rendering.Mesh owner) => Owner = new WeakReference<Rendering.Mesh>(owner);
+        public Entry(Rendering.Mesh owner, GpuMeshCache cache)
+        {
+            Owner = new WeakReference<Rendering.Mesh>(owner);
+            Cache = cache;
+        }
     }
 
     private readonly List<Entry> _entries = new();
@@ -29,9 +34,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>The uploaded mesh, or false when it has nothing drawable.</summary>
     public bool TryGet(Rendering.Mesh mesh, out RlMesh uploaded)
     {
-        if (mesh.BackendHandle is not Entry entry)
+        // A handle left by an earlier window (tests open several in one process) is not ours to draw.
+        if (mesh.BackendHandle is not Entry entry || entry.Cache != this)
         {
-            entry = new Entry(mesh) { Version = mesh.Version - 1 };
+            entry = new Entry(mesh, this) { Version = mesh.Version - 1 };
             mesh.BackendHandle = entry;
             _entries.Add(entry);
         }

@@ -17,8 +17,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public bool IsTarget;
         public int Version;
         public readonly WeakReference<EngineTexture> Owner;
+        public readonly GpuTextureCache Cache;
 
-        public Entry(EngineTexture owner) => Owner = new WeakReference<EngineTexture>(owner);
+        public Entry(EngineTexture owner, GpuTextureCache cache)
+        {
+            Owner = new WeakReference<EngineTexture>(owner);
+            Cache = cache;
+        }
     }
 
     private readonly List<Entry> _entries = new();
@@ -50,7 +55,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Copies a render target's pixels back into its engine texture (top row first).</summary>
     public bool ReadBack(EngineRenderTexture texture)
     {
-        if (texture.BackendHandle is not Entry { IsTarget: true } e) return false;
+        if (texture.BackendHandle is not Entry { IsTarget: true } e || e.Cache != this) return false;
         var image = Raylib.LoadImageFromTexture(e.Target.Texture);
         try
         {
@@ -85,8 +90,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private Entry EntryFor(EngineTexture texture)
     {
-        if (texture.BackendHandle is Entry e) return e;
-        e = new Entry(texture) { Version = texture.Version - 1 };
+        // A handle left by an earlier window (tests open several in one process) is not ours to draw.
+        if (texture.BackendHandle is Entry e && e.Cache == this) return e;
+        e = new Entry(texture, this) { Version = texture.Version - 1 };
         texture.BackendHandle = e;
         _entries.Add(e);
         return e;

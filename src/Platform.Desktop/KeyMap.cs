@@ -7,8 +7,20 @@ namespace Emberkin.Platform.Desktop;
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] Keys = Build();
+    private static readonly KeyCode[] Reverse = BuildReverse();
 
     public static KeyboardKey ToRaylib(KeyCode key) => Keys[(int)key];
+
+    public static KeyCode FromRaylib(int key) => (uint)key < (uint)Reverse.Length ? Reverse[key] : KeyCode.None;
+
+    private static KeyCode[] BuildReverse()
+    {
+        int max = 0;
+        foreach (var k in Keys) max = Math.Max(max, (int)k);
+        var reverse = new KeyCode[max + 1];
+        for (int i = 1; i < Keys.Length; i++) reverse[(int)Keys[i]] = (KeyCode)i;
+        return reverse;
+    }
 
     private static KeyboardKey[] Build()
     {

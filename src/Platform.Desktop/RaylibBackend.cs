@@ -37,16 +37,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new DisplayUnavailableException("DISPLAY and WAYLAND_DISPLAY are unset");
-        }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
-        {
-            throw new DisplayUnavailableException(problem);
-        }
+        if (OperatingSystem.IsLinux() && DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         _thread = Environment.CurrentManagedThreadId;
         OpenWindow(options);
         try
@@ -82,6 +73,8 @@ public sealed class RaylibBackend : IBackend
         }
         // Escape belongs to the game (back buttons, closing panels), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this the reference layouts stop fitting; a zero-sized window would give the cameras nothing to draw.
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(0);
     }
 
@@ -98,9 +91,9 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState input)
     {
         EnsureOwnThread();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        input.ScreenHeight = Height;
         DesktopInput.Poll(input.Raw);
+        if (input.Raw.KeysPressed[(int)KeyCode.F11]) ToggleFullscreen();
+        input.ScreenHeight = Height;
         InputOverride?.Invoke(input.Raw);
     }
 

@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Raylib_cs.Material _material;
     private Camera3D _camera;
     private bool _inCamera, _skipCamera, _cameraOnTarget, _frameOpen;
+    /// <summary>Nothing has drawn to the window yet this frame, so it still holds an old picture.</summary>
+    private bool _windowUntouched;
     private int _frames;
 
     public RaylibRenderer()
@@ -49,7 +51,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_frameOpen) Raylib.EndDrawing();
         Raylib.BeginDrawing();
         _frameOpen = true;
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        _windowUntouched = true;
         if (++_frames % SweepEveryFrames == 0)
         {
             _meshes.Sweep();
@@ -92,6 +94,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         int x = (int)vp.x, w = (int)vp.width, h = (int)vp.height;
         int glY = fbh - ((int)vp.y + h);
+        if (view.Target == null && _windowUntouched)
+        {
+            // A first camera that repaints the whole window makes the frame's own clear redundant (a full
+            // multisampled clear is a noticeable cost on software renderers).
+            bool coversWindow = x <= 0 && glY <= 0 && x + w >= fbw && glY + h >= fbh && view.ClearColor;
+            if (!coversWindow) ClearWindow();
+            _windowUntouched = false;
+        }
         Rlgl.Viewport(x, glY, w, h);
         Clear(view, x, glY, w, h, fbw, fbh);
 
@@ -208,9 +218,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    private void ClearWindow()
+    {
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        _windowUntouched = false;
+    }
+
     public IPainter BeginUi()
     {
         if (_inCamera) EndCamera();
+        if (_windowUntouched) ClearWindow();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         return _painter;
@@ -226,6 +243,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         if (_inCamera) EndCamera();
+        if (_windowUntouched) ClearWindow();
         Rlgl.DrawRenderBatchActive();
     }
 
