@@ -36,6 +36,13 @@ public static class GameSession
     private static int RunWithLog(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
     {
         o.ApplyToPlatform();
+        // The profile and the generated assets need no window: make them while the window opens.
+        var profile = Task.Run(() =>
+        {
+            var opened = ProfileStore.Open(o.ProfilePath);
+            Game.Content.GameContent.RegisterAll();
+            return opened;
+        });
         IBackend backend;
         RaylibBackend? window = null;
         if (o.Headless) backend = new NullBackend(o.Width, o.Height);
@@ -51,6 +58,7 @@ public static class GameSession
             catch (DisplayUnavailableException ex)
             {
                 stderr.WriteLine("emberkin: no display to open a window on: " + ex.Message + " (use --headless with --script to run without one)");
+                DisposeWhenOpened(profile);
                 return ExitCodes.Failure;
             }
         }
@@ -58,7 +66,7 @@ public static class GameSession
         IKeyValueStore store;
         try
         {
-            store = ProfileStore.Open(o.ProfilePath);
+            store = profile.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
                                        or System.Data.Common.DbException)
@@ -69,6 +77,19 @@ public static class GameSession
         }
 
         return Play(o, script, processStart, stderr, backend, window, store);
+    }
+
+    private static void DisposeWhenOpened(Task<IKeyValueStore> profile)
+    {
+        try
+        {
+            profile.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                       or System.Data.Common.DbException)
+        {
+            // Nothing was opened, so nothing needs closing.
+        }
     }
 
     private static int Play(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,

@@ -31,7 +31,28 @@ public static class Program
             }
             script = loaded.Commands;
         }
+        StartJitProfile(options.LogPath);
         return GameSession.Run(options, script, processStart, Console.Error);
+    }
+
+    /// <summary>
+    /// Records which methods start-up compiles, so the next start compiles them ahead on spare cores; the first
+    /// window comes up sooner from the second run on.
+    /// </summary>
+    private static void StartJitProfile(string logPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(logPath));
+        if (string.IsNullOrEmpty(folder)) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only start-up speed depends on it.
+        }
     }
 
     /// <summary>When the process really started, so start-up figures include the runtime's own start.</summary>
