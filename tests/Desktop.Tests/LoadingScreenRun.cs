@@ -3,7 +3,6 @@ namespace Emberkin.Desktop.Tests;
 /// <summary>One real-window run of the loading screen, shared by the tests that look at what it left behind.</summary>
 public sealed class LoadingScreenRun : IDisposable
 {
-    private const string StubBackendMessage = "The desktop backend is not built yet.";
     private readonly VirtualDisplay _display = VirtualDisplay.Acquire();
 
     public LoadingScreenRun()
@@ -22,8 +21,6 @@ public sealed class LoadingScreenRun : IDisposable
             "--script", script, "--stats", StatsPath,
             "--log", Path.Combine(Folder, "game.log"), "--profile", Path.Combine(Folder, "profile.db"),
         }, _display.Display, TimeSpan.FromSeconds(90));
-        if (Result.ExitCode != 0 && Result.StdErr.Contains(StubBackendMessage, StringComparison.Ordinal))
-            SkipReason = "the desktop backend is still an outline";
     }
 
     public string Folder { get; }
