@@ -11,5 +11,7 @@ public static class GameContent
         _registered = true;
         Sprites.Register();
         Sounds.Register();
+        Effects.Register();
+        DragonModels.Register();
     }
 }
