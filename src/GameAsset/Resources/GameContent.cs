@@ -12,5 +12,7 @@ public static class GameContent
         Sprites.Register();
         MainScreenSprites.Register();
         Sounds.Register();
+        Effects.Register();
+        DragonModels.Register();
     }
 }

@@ -11,7 +11,7 @@ public static class SceneCatalog
         s.Register(GameBoot.SplashScene, SplashSceneBuilder.Build);
         s.Register("LoadingScene", LoadingSceneBuilder.Build);
         s.Register("StartScene", StartSceneBuilder.Build);
-        s.Register("BornScene", () => PlaceholderSceneBuilder.Build("BornScene", null));
+        s.Register("BornScene", BornSceneBuilder.Build);
         s.Register("ARScene", ARSceneBuilder.Build);
         s.Register("PhotoForward", () => PlaceholderSceneBuilder.Build("PhotoForward", "ARScene"));
         s.Register("SceneGyro", () => PlaceholderSceneBuilder.Build("SceneGyro", "StartScene"));

@@ -38,7 +38,7 @@ internal static class AnimationEventCaller
             }
         }
         if (receivers == 0 && Unreceived.Add(e.functionName))
-            Log.Error("AnimationEvent '" + e.functionName + "' on '" + target.Name + "' has no receiver.");
+            Log.Warning("AnimationEvent '" + e.functionName + "' on '" + target.Name + "' has no receiver.");
     }
 
     private static Receiver Resolve(Type type, string name)

@@ -1,0 +1,390 @@
+using System.Numerics;
+using Emberkin.Platform.Animation;
+using static Emberkin.Game.Content.DragonRig;
+
+namespace Emberkin.Game.Content;
+
+/// <summary>The baby dragon's procedural clips: each is a small function of time over the shared rig.</summary>
+public static class DragonClips
+{
+    private const float Tau = MathF.PI * 2f;
+
+    private static float Wave(float t, float period, float phase = 0f) => MathF.Sin((t / period + phase) * Tau);
+
+    /// <summary>0 → 1 → 0 over [start, start + length], smooth at both ends.</summary>
+    private static float Bump(float t, float start, float length)
+    {
+        float k = (t - start) / length;
+        return k <= 0f || k >= 1f ? 0f : MathF.Sin(k * MathF.PI);
+    }
+
+    private static float Smooth(float t, float start, float length)
+    {
+        float k = Math.Clamp((t - start) / length, 0f, 1f);
+        return k * k * (3f - 2f * k);
+    }
+
+    public static AnimationClip Make(string name, float length, bool loop, ClipSampler sampler) =>
+        new(name, length, loop, Bones, sampler) { ScaledBones = DragonRig.ScaledBones };
+
+    private static void Eyes(PoseWriter p, float openness)
+    {
+        var s = new Vector3(1f, Math.Clamp(openness, 0.08f, 1.2f), 1f);
+        p.Scale(EyeL, s);
+        p.Scale(EyeR, s);
+    }
+
+    private static void Blink(PoseWriter p, float t, float at) => Eyes(p, 1f - Bump(t, at, 0.16f) * 0.92f);
+
+    private static void Breathe(PoseWriter p, float t, float amount = 1f)
+    {
+        float b = Wave(t, 2.4f) * amount;
+        p.Scale(Hips, new Vector3(1f + 0.015f * b, 1f + 0.025f * b, 1f + 0.015f * b));
+    }
+
+    private static void Wings(PoseWriter p, float flap, float fold = 0f)
+    {
+        p.Rotate(WingL, 0, -fold, -flap);
+        p.Rotate(WingR, 0, fold, flap);
+    }
+
+    private static void Tail(PoseWriter p, float yaw, float lift = 0f)
+    {
+        p.Rotate(Tail1, lift, yaw * 0.5f, 0);
+        p.Rotate(Tail2, lift * 0.5f, yaw * 0.8f, 0);
+        p.Rotate(Tail3, 0, yaw, 0);
+    }
+
+    private static void Hop(PoseWriter p, float t, float start, float length, float height)
+    {
+        float h = Bump(t, start, length);
+        p.Move(Model, new Vector3(0, h * height, 0));
+        // Squash on take-off and landing, stretch in the air.
+        float squash = Bump(t, start - 0.12f, 0.16f) + Bump(t, start + length - 0.04f, 0.16f);
+        float stretch = h * 0.06f;
+        p.Scale(Model, new Vector3(1f + squash * 0.08f - stretch * 0.5f, 1f - squash * 0.12f + stretch, 1f + squash * 0.08f - stretch * 0.5f));
+    }
+
+    public static readonly AnimationClip Idle = Make("Idle", 2.4f, true, (p, t) =>
+    {
+        Breathe(p, t);
+        p.Rotate(Head, 3f * Wave(t, 2.4f, 0.25f), 0, 2f * Wave(t, 4.8f));
+        p.Rotate(Neck2, 1.5f * Wave(t, 2.4f), 0, 0);
+        Tail(p, 14f * Wave(t, 2.4f));
+        Wings(p, 6f * Wave(t, 1.2f));
+        Blink(p, t, 1.8f);
+    });
+
+    public static readonly AnimationClip IdleLook = Make("IdleLook", 3f, false, (p, t) =>
+    {
+        Breathe(p, t);
+        float yaw = 28f * (Smooth(t, 0.2f, 0.5f) - 2f * Smooth(t, 1.1f, 0.7f) + Smooth(t, 2.2f, 0.5f));
+        p.Rotate(Head, -4f * Bump(t, 0.2f, 2.6f), yaw, 6f * Bump(t, 1.0f, 1.2f));
+        Tail(p, 10f * Wave(t, 1.5f));
+        Wings(p, 4f * Wave(t, 1f));
+        Blink(p, t, 1.5f);
+    }).AddEvent(0.6f, "PlayActionAudio", 0);
+
+    public static readonly AnimationClip IdleStretch = Make("IdleStretch", 2.6f, false, (p, t) =>
+    {
+        float s = Bump(t, 0.3f, 1.9f);
+        p.Scale(Hips, new Vector3(1f - 0.03f * s, 1f + 0.08f * s, 1f - 0.03f * s));
+        Wings(p, 42f * s, -10f * s);
+        p.Rotate(Head, -18f * s, 0, 0);
+        p.Rotate(Jaw, 26f * Bump(t, 0.7f, 1.2f), 0, 0);
+        Eyes(p, 1f - 0.9f * Bump(t, 0.6f, 1.4f));
+        Tail(p, 0, -12f * s);
+    }).AddEvent(1.0f, "PlayActionAudio", 1);
+
+    public static readonly AnimationClip IdleWag = Make("IdleWag", 2f, false, (p, t) =>
+    {
+        Breathe(p, t);
+        Tail(p, 32f * Wave(t, 0.33f), 10f);
+        Hop(p, t, 0.4f, 0.3f, 0.05f);
+        p.Rotate(Head, 0, 0, 10f * Wave(t, 0.66f));
+        Wings(p, 12f * Wave(t, 0.33f));
+        Eyes(p, 1f - 0.5f * Bump(t, 0.2f, 1.6f));
+    });
+
+    public static readonly AnimationClip PoseWave = Make("PoseWave", 2.4f, false, (p, t) =>
+    {
+        Breathe(p, t);
+        float hold = Bump(t, 0.1f, 2.2f);
+        p.Rotate(Head, 0, 8f * hold, 16f * hold);
+        p.Rotate(WingL, 0, 0, 6f * Wave(t, 1f));
+        p.Rotate(WingR, 0, 0, hold * (55f + 20f * Wave(t, 0.4f)));
+        p.Rotate(Jaw, 10f * hold, 0, 0);
+        Tail(p, 20f * Wave(t, 0.8f));
+        Blink(p, t, 1.6f);
+    });
+
+    public static readonly AnimationClip PoseCheer = Make("PoseCheer", 2.4f, false, (p, t) =>
+    {
+        Hop(p, t, 0.3f, 0.4f, 0.16f);
+        Hop(p, t, 1.2f, 0.4f, 0.16f);
+        float up = Bump(t, 0.1f, 2.2f);
+        Wings(p, 60f * up + 10f * Wave(t, 0.25f));
+        p.Rotate(Head, -12f * up, 0, 0);
+        p.Rotate(Jaw, 16f * up, 0, 0);
+        Eyes(p, 1f - 0.55f * up);
+        Tail(p, 25f * Wave(t, 0.4f), -10f * up);
+    });
+
+    public static readonly AnimationClip Born0 = Make("Born0", 1.6f, false, (p, t) =>
+    {
+        float k = Math.Clamp(t / 0.45f, 0f, 1f);
+        float pop = 1f + 2.2f * MathF.Pow(k - 1f, 3f) + 1.2f * MathF.Pow(k - 1f, 2f); // overshooting pop-in
+        p.Scale(Model, new Vector3(0.6f + 0.4f * pop));
+        p.Rotate(Head, 0, 22f * Wave(t, 0.3f) * Bump(t, 0.5f, 0.9f), 0);
+        Wings(p, 35f * Wave(t, 0.25f) * Bump(t, 0.2f, 1.2f));
+        Eyes(p, Smooth(t, 0.3f, 0.3f));
+        Tail(p, 15f * Wave(t, 0.5f));
+    });
+
+    public static readonly AnimationClip Born1 = Make("Born1", 2f, false, (p, t) =>
+    {
+        Hop(p, t, 0.25f, 0.5f, 0.3f);
+        Hop(p, t, 1.0f, 0.5f, 0.3f);
+        p.Rotate(Model, 0, 360f * Smooth(t, 1.0f, 0.5f), 0);
+        Wings(p, 45f * Wave(t, 0.2f) * Bump(t, 0.1f, 1.6f));
+        p.Rotate(Jaw, 14f * Bump(t, 0.2f, 1.5f), 0, 0);
+        Eyes(p, 1f - 0.5f * Bump(t, 0.3f, 1.4f));
+    });
+
+    private static void Flight(PoseWriter p, float t)
+    {
+        p.Move(Model, new Vector3(0, 0.18f + 0.05f * Wave(t, 0.5f), 0));
+        Wings(p, 48f * Wave(t, 0.5f) + 10f, -8f);
+        p.Rotate(LeftFeet, 25f, 0, 0);
+        p.Rotate(RightFeet, 25f, 0, 0);
+        p.Rotate(Hips, 6f, 0, 0);
+        Tail(p, 8f * Wave(t, 1f), 15f);
+    }
+
+    public static readonly AnimationClip Fly = Make("Fly", 0.5f, true, (p, t) =>
+    {
+        Flight(p, t);
+        Blink(p, t, 0.3f);
+    });
+
+    public static readonly AnimationClip Land = Make("Land", 0.8f, false, (p, t) =>
+    {
+        float down = 1f - Smooth(t, 0f, 0.3f);
+        p.Move(Model, new Vector3(0, 0.18f * down, 0));
+        float squash = Bump(t, 0.25f, 0.35f);
+        p.Scale(Hips, new Vector3(1f + 0.1f * squash, 1f - 0.14f * squash, 1f + 0.1f * squash));
+        Wings(p, 30f * down, -10f * down);
+    });
+
+    public static readonly AnimationClip EnterAppear = Make("EnterAppear", 1.2f, false, (p, t) =>
+    {
+        Hop(p, t, 0.2f, 0.45f, 0.22f);
+        Wings(p, 30f * Bump(t, 0.1f, 0.9f));
+        p.Rotate(Head, 0, 0, 14f * Bump(t, 0.6f, 0.5f));
+        Tail(p, 24f * Wave(t, 0.4f));
+    });
+
+    public static readonly AnimationClip HeadShake = Make("HeadShake", 1f, false, (p, t) =>
+    {
+        float fade = 1f - Smooth(t, 0.4f, 0.5f);
+        p.Rotate(Head, 0, 24f * Wave(t, 0.28f) * fade, 0);
+        p.Rotate(Neck2, 0, 8f * Wave(t, 0.28f, 0.2f) * fade, 0);
+        Eyes(p, 1f - 0.6f * Bump(t, 0f, 0.9f));
+        Breathe(p, t);
+    }).AddEvent(0.05f, "PlayActionAudio", 0);
+
+    private static void Giggle(PoseWriter p, float t, float strength)
+    {
+        float g = Bump(t, 0f, 1.2f) * strength;
+        p.Rotate(Hips, 0, 0, 8f * Wave(t, 0.16f) * g);
+        p.Move(Model, new Vector3(0, 0.02f * MathF.Abs(Wave(t, 0.16f)) * g, 0));
+        p.Rotate(Head, -10f * g, 0, 6f * Wave(t, 0.16f, 0.3f) * g);
+        p.Rotate(Jaw, 20f * g, 0, 0);
+        Eyes(p, 1f - 0.85f * g);
+        Wings(p, 20f * Wave(t, 0.16f) * g);
+        Tail(p, 20f * Wave(t, 0.2f) * g);
+    }
+
+    public static readonly AnimationClip BellyGiggle = Make("BellyGiggle", 1.2f, false, (p, t) => Giggle(p, t, 1f))
+        .AddEvent(0.05f, "PlayActionAudio", 1);
+
+    public static readonly AnimationClip BackGiggle = Make("BackGiggle", 1.2f, false, (p, t) =>
+    {
+        Giggle(p, t, 0.8f);
+        p.Rotate(Model, 0, 20f * Bump(t, 0.1f, 1f), 0);
+    }).AddEvent(0.05f, "PlayActionAudio", 7);
+
+    private static void Stamp(PoseWriter p, float t, int foot)
+    {
+        float lift = Bump(t, 0.1f, 0.35f) + Bump(t, 0.5f, 0.3f);
+        p.Move(foot, new Vector3(0, 0.09f * lift, 0.02f * lift));
+        p.Rotate(foot, -20f * lift, 0, 0);
+        float lean = foot == LeftFeet ? 1f : -1f;
+        p.Rotate(Hips, 0, 0, -6f * lean * Bump(t, 0.05f, 0.8f));
+        p.Rotate(Head, 10f * Bump(t, 0.4f, 0.3f), 0, 8f * lean * Bump(t, 0.05f, 0.8f));
+        Eyes(p, 1f - 0.4f * Bump(t, 0.4f, 0.3f));
+        Tail(p, 16f * lean * Bump(t, 0.1f, 0.7f));
+    }
+
+    public static readonly AnimationClip StampLeft = Make("StampLeft", 0.9f, false, (p, t) => Stamp(p, t, LeftFeet))
+        .AddEvent(0.05f, "PlayActionAudio", 2).AddEvent(0.45f, "PlayEffect", 0);
+
+    public static readonly AnimationClip StampRight = Make("StampRight", 0.9f, false, (p, t) => Stamp(p, t, RightFeet))
+        .AddEvent(0.05f, "PlayActionAudio", 3).AddEvent(0.45f, "PlayEffect", 0);
+
+    public static readonly AnimationClip HappyHop = Make("HappyHop", 0.9f, false, (p, t) =>
+    {
+        Hop(p, t, 0.15f, 0.5f, 0.28f);
+        Wings(p, 40f * Bump(t, 0.1f, 0.6f));
+        p.Rotate(Jaw, 14f * Bump(t, 0.1f, 0.7f), 0, 0);
+        Eyes(p, 1f - 0.55f * Bump(t, 0.1f, 0.7f));
+        Tail(p, 0, -20f * Bump(t, 0.15f, 0.5f));
+    }).AddEvent(0.1f, "PlayActionAudio", 4);
+
+    public static readonly AnimationClip Nuzzle = Make("Nuzzle", 1.2f, false, (p, t) =>
+    {
+        float hold = Bump(t, 0f, 1.2f);
+        p.Rotate(Head, 6f * hold, 0, 20f * hold);
+        p.Rotate(Neck2, 0, 0, 8f * hold);
+        Eyes(p, 1f - 0.9f * hold);
+        Tail(p, 18f * Wave(t, 0.4f));
+        Breathe(p, t, 2f);
+    }).AddEvent(0.1f, "PlayActionAudio", 5);
+
+    public static readonly AnimationClip Spin = Make("Spin", 1f, false, (p, t) =>
+    {
+        p.Rotate(Model, 0, 360f * Smooth(t, 0.1f, 0.7f), 0);
+        Hop(p, t, 0.1f, 0.7f, 0.12f);
+        Wings(p, 30f * Bump(t, 0.1f, 0.8f));
+        Tail(p, 0, -18f * Bump(t, 0.1f, 0.7f));
+    }).AddEvent(0.1f, "PlayActionAudio", 6);
+
+    public static readonly AnimationClip Drag = Make("Drag", 0.8f, true, (p, t) =>
+    {
+        p.Rotate(LeftFeet, 20f + 18f * Wave(t, 0.4f), 0, 0);
+        p.Rotate(RightFeet, 20f - 18f * Wave(t, 0.4f), 0, 0);
+        p.Move(LeftFeet, new Vector3(0, 0.03f * Wave(t, 0.4f), 0));
+        p.Move(RightFeet, new Vector3(0, -0.03f * Wave(t, 0.4f), 0));
+        Wings(p, 25f * Wave(t, 0.2f) + 15f);
+        Tail(p, 25f * Wave(t, 0.8f), 20f);
+        p.Rotate(Head, -8f, 0, 6f * Wave(t, 0.8f));
+        Eyes(p, 1.15f);
+        p.Rotate(Jaw, 8f, 0, 0);
+    });
+
+    public static readonly AnimationClip Slip = Make("Slip", 1.6f, true, (p, t) =>
+    {
+        p.Rotate(Hips, 0, 0, 4f * Wave(t, 1.6f));
+        p.Rotate(Head, 6f, 0, 10f * Wave(t, 1.6f, 0.1f));
+        Eyes(p, 0.1f);
+        Tail(p, 16f * Wave(t, 0.8f));
+        Wings(p, 8f * Wave(t, 0.8f));
+        Breathe(p, t, 2f);
+    });
+
+    public static readonly AnimationClip Turn = Make("Turn", 0.6f, true, (p, t) =>
+    {
+        p.Move(LeftFeet, new Vector3(0, 0.05f * MathF.Max(0, Wave(t, 0.6f)), 0));
+        p.Move(RightFeet, new Vector3(0, 0.05f * MathF.Max(0, -Wave(t, 0.6f)), 0));
+        p.Move(Model, new Vector3(0, 0.012f * MathF.Abs(Wave(t, 0.6f)), 0));
+        p.Rotate(Hips, 0, 0, 3f * Wave(t, 0.6f));
+        Tail(p, 10f * Wave(t, 0.6f));
+        Blink(p, t, 0.2f);
+    });
+
+    public static readonly AnimationClip FlyFire = Make("FlyFire", 0.9f, false, (p, t) =>
+    {
+        Flight(p, t);
+        float wind = Bump(t, 0f, 0.35f), blast = Bump(t, 0.3f, 0.5f);
+        p.Rotate(Head, -22f * wind + 14f * blast, 0, 0);
+        p.Rotate(Neck2, -8f * wind + 8f * blast, 0, 0);
+        p.Rotate(Jaw, 34f * blast, 0, 0);
+        Eyes(p, 1f - 0.5f * blast);
+    }).AddEvent(0.35f, "FireAttack", 1);
+
+    public static readonly AnimationClip Talk = Make("Talk", 0.5f, true, (p, t) =>
+    {
+        p.Rotate(Jaw, 6f + 10f * MathF.Abs(Wave(t, 0.5f)), 0, 0);
+        p.Rotate(Head, 4f * Wave(t, 0.5f), 0, 3f * Wave(t, 1f));
+        Wings(p, 8f * Wave(t, 0.5f));
+        Breathe(p, t);
+        Blink(p, t, 0.1f);
+    });
+
+    public static readonly AnimationClip Listen = Make("Listen", 2f, true, (p, t) =>
+    {
+        p.Rotate(Head, -4f, 0, 15f + 3f * Wave(t, 2f));
+        Tail(p, 12f * Wave(t, 1f));
+        Breathe(p, t);
+        Blink(p, t, 1.2f);
+    });
+
+    public static readonly AnimationClip Eat = Make("Eat", 1f, false, (p, t) =>
+    {
+        float bite = Bump(t, 0.05f, 0.3f) + Bump(t, 0.45f, 0.2f) + Bump(t, 0.7f, 0.2f);
+        p.Rotate(Jaw, 30f * bite, 0, 0);
+        p.Rotate(Head, 14f * Bump(t, 0.2f, 0.3f) - 6f * Bump(t, 0.5f, 0.4f), 0, 0);
+        Eyes(p, 1f - 0.8f * Bump(t, 0.4f, 0.6f));
+        Tail(p, 20f * Wave(t, 0.33f));
+        Breathe(p, t);
+    }).AddEvent(0.3f, "PlayActionAudio", 8).AddEvent(0.35f, "PlayEffect", 1);
+
+    public static readonly AnimationClip Header = Make("Header", 0.9f, false, (p, t) =>
+    {
+        Hop(p, t, 0.15f, 0.55f, 0.35f);
+        p.Rotate(Head, -18f * Bump(t, 0.1f, 0.25f) + 26f * Bump(t, 0.35f, 0.2f), 0, 0);
+        Wings(p, 35f * Bump(t, 0.15f, 0.55f));
+        Eyes(p, 1f - 0.6f * Bump(t, 0.35f, 0.2f));
+    }).AddEvent(0.4f, "PlayActionAudio", 9);
+
+    public static readonly AnimationClip TrainReady = Make("TrainReady", 0.6f, true, (p, t) =>
+    {
+        float h = MathF.Abs(Wave(t, 1.2f));
+        p.Move(Model, new Vector3(0, 0.15f * h, 0));
+        float squash = 1f - MathF.Min(1f, h * 4f);
+        p.Scale(Hips, new Vector3(1f + 0.08f * squash, 1f - 0.12f * squash, 1f + 0.08f * squash));
+        Wings(p, 20f * h);
+        Blink(p, t, 0.4f);
+    });
+
+    public static readonly AnimationClip TrainLeap = Make("TrainLeap", 1.8f, false, (p, t) =>
+    {
+        Hop(p, t, 0.1f, 1.4f, 0.7f);
+        p.Rotate(Model, -360f * Smooth(t, 0.45f, 0.7f), 0, 0);
+        Wings(p, 55f * Bump(t, 0.1f, 1.4f));
+        p.Rotate(Jaw, 16f * Bump(t, 0.2f, 1.3f), 0, 0);
+        Eyes(p, 1f - 0.5f * Bump(t, 0.2f, 1.3f));
+    });
+
+    public static readonly AnimationClip TrainFail = Make("TrainFail", 1.6f, false, (p, t) =>
+    {
+        Hop(p, t, 0.05f, 0.5f, 0.25f);
+        p.Rotate(Model, 0, 0, 65f * Bump(t, 0.3f, 1.0f));
+        p.Rotate(Head, 0, 20f * Wave(t, 0.3f) * Bump(t, 0.9f, 0.7f), 0);
+        Eyes(p, 0.3f + 0.7f * Smooth(t, 1.3f, 0.3f));
+        Wings(p, -10f * Bump(t, 0.3f, 1f));
+    });
+
+    public static readonly AnimationClip Run = Make("Run", 0.4f, true, (p, t) =>
+    {
+        p.Rotate(LeftFeet, 30f * Wave(t, 0.4f), 0, 0);
+        p.Rotate(RightFeet, -30f * Wave(t, 0.4f), 0, 0);
+        p.Move(LeftFeet, new Vector3(0, 0.05f * MathF.Max(0, Wave(t, 0.4f)), 0));
+        p.Move(RightFeet, new Vector3(0, 0.05f * MathF.Max(0, -Wave(t, 0.4f)), 0));
+        p.Move(Model, new Vector3(0, 0.04f * MathF.Abs(Wave(t, 0.4f)), 0));
+        p.Rotate(Hips, 10f, 0, 0);
+        p.Rotate(Head, -8f, 0, 0);
+        Wings(p, 10f, -25f);
+        Tail(p, 10f * Wave(t, 0.4f), 20f);
+    });
+
+    public static readonly AnimationClip LaserEnd = Make("LaserEnd", 1.6f, false, (p, t) =>
+    {
+        Hop(p, t, 0.1f, 0.4f, 0.2f);
+        Hop(p, t, 0.7f, 0.4f, 0.2f);
+        Wings(p, 55f * Bump(t, 0f, 1.5f));
+        p.Rotate(Jaw, 16f * Bump(t, 0f, 1.4f), 0, 0);
+        Eyes(p, 1f - 0.55f * Bump(t, 0f, 1.4f));
+        Tail(p, 24f * Wave(t, 0.4f));
+    }).AddEvent(0.1f, "PlayEffect", 2);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Emberkin.Game.Content;
+using Emberkin.Platform.Animation;
+using Emberkin.Platform.Audio;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Tweening;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Game.Scenes;
+
+/// <summary>The hatching scene: the egg on its cushion in a soft glow, and the screens of <see cref="UIBorn"/>.</summary>
+public static class BornSceneBuilder
+{
+    /// <summary>Three Common, two Legend, one Epic: 1/2, 1/3 and 1/6.</summary>
+    public static readonly UIBorn.PetType[] Pets =
+    {
+        UIBorn.PetType.Common, UIBorn.PetType.Common, UIBorn.PetType.Common,
+        UIBorn.PetType.Legend, UIBorn.PetType.Legend, UIBorn.PetType.Epic,
+    };
+
+    private static readonly Material ShadowMaterial = new("Shadow", Color.Hex("#B9A4D6")) { Gloss = 0f };
+    private static Mesh? _shadow;
+
+    public static void Build()
+    {
+        var ui = new GameObject("UIBorn");
+        ui.SetActive(false);
+        var born = ui.AddComponent<UIBorn>();
+        BuildWorld(born);
+        BornSceneUi.Build(born);
+        born.Pets = new List<UIBorn.PetType>(Pets);
+        born.BornRotation = new Vector3(0, 180, 0);
+        born.PetBornAniNumber = DragonAnimations.BornVariants;
+        born.ColorBlue = EggSprites.CommonBlue;
+        born.ColorYellow = EggSprites.LegendGold;
+        born.ColorPurple = EggSprites.EpicPurple;
+        born.EggSound = Sounds.Tap;
+        born.BornBeginSound = Sounds.Burst;
+        born.BornSound = Sounds.Reveal;
+        born.ButtonSound = Sounds.Click;
+        if (AudioManager.Instance == null)
+        {
+            var audio = new GameObject("AudioManager");
+            audio.SetActive(false);
+            var manager = audio.AddComponent<AudioManager>();
+            manager.SoundSource = audio.AddComponent<AudioSource>();
+            audio.SetActive(true);
+        }
+        ui.SetActive(true);
+    }
+
+    private static void BuildWorld(UIBorn born)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = Color.Hex("#FBE6D8");
+        cam.fieldOfView = 40f;
+        camGo.Transform.position = new Vector3(0, 1.45f, -4.6f);
+        camGo.Transform.LookAt(new Vector3(0, 0.72f, 0));
+
+        var sun = new GameObject("Light Source");
+        var light = sun.AddComponent<Light>();
+        light.ambient = new Color(0.62f, 0.58f, 0.66f);
+        light.color = new Color(1f, 0.96f, 0.9f);
+        sun.Transform.LookAt(new Vector3(-0.4f, -1f, 0.8f));
+
+        var bg = new GameObject("BGRender");
+        bg.Transform.position = new Vector3(0, 1.0f, 3.5f);
+        var halo = bg.AddComponent<SpriteRenderer>();
+        halo.sprite = EggSprites.Halo;
+        halo.size = 9f;
+        halo.color = new Color(1f, 0.93f, 0.8f);
+        halo.sortingOrder = -10;
+        born.BGRender = halo;
+
+        _shadow ??= MeshFactory.Ellipsoid(new Vector3(0.5f, 0.01f, 0.42f), Color.white, 20, 4);
+        var floor = new GameObject("Rug");
+        var rug = floor.AddComponent<MeshRenderer>();
+        rug.mesh = MeshFactory.Cylinder(1.6f, 0.02f, Color.Hex("#F6CDB9"), 40);
+        rug.material = new Material("Rug", Color.white) { Gloss = 0f };
+
+        var egg = EggModel.Build(null);
+        born.BornObj = egg;
+        born.EggShadow = Shadow("EggShadow", new Vector3(0, EggModel.CushionTop + 0.005f, 0));
+        born.PlayerShadow = Shadow("PlayerShadow", new Vector3(0, EggModel.CushionTop + 0.005f, 0));
+        born.PlayerShadow.SetActive(false);
+
+        var pos = new GameObject("BornPos").Transform;
+        pos.position = new Vector3(0, EggModel.CushionTop, 0);
+        born.BornPos = pos;
+
+        var rays = new GameObject("Light");
+        rays.Transform.position = new Vector3(0, 0.9f, 0.6f);
+        var burst = rays.AddComponent<SpriteRenderer>();
+        burst.sprite = EggSprites.Rays;
+        burst.size = 3.6f;
+        burst.color = new Color(1f, 0.95f, 0.7f, 0.9f);
+        burst.sortingOrder = -5;
+        rays.Transform.DOLocalRotate(new Vector3(0, 0, 360), 8f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        rays.SetActive(false);
+        born.Light = rays;
+
+        born.ShapeParticle = Effects.Attach(egg.transform, "ShapeParticle", new Vector3(0, 0.15f, 0), Effects.Glow);
+        born.ClickParticle = Effects.Attach(egg.transform, "ClickParticle", new Vector3(0, 0.75f, -0.2f), Effects.TapSparkle);
+        var bomb = Effects.Attach(pos, "BombParticle", new Vector3(0, 0.55f, 0), Effects.Burst);
+        bomb.transform.SetParent(null, true);
+        born.BombParticle = bomb;
+    }
+
+    private static GameObject Shadow(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = _shadow;
+        r.material = ShadowMaterial;
+        return go;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Emberkin.Platform;
+using Emberkin.Platform.Animation;
+using Emberkin.Platform.Audio;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Mathx;
+using Emberkin.Platform.Physics;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Scenes;
+using Emberkin.Platform.Storage;
+using Emberkin.Platform.UI;
+using PInput = Emberkin.Platform.Input.Input;
+
+namespace Emberkin.Game;
+
+/// <summary>
+/// The hatching screen: three taps open the egg, a random baby dragon is revealed with its rarity, the player
+/// may re-roll (three free, then one rewarded video each), confirms and names the pet, then the main scene loads.
+/// </summary>
+public sealed class UIBorn : Behaviour
+{
+    public enum PetType { Common = 0, Legend = 1, Epic = 2 }
+
+    public GameObject? Panel_Common, Panel_Guide, Panel_ReRoll, Panel_Tips, Panel_Name;
+    public GameObject? Light, BornObj, PlayerShadow, EggShadow;
+    public Transform? BornPos;
+    public Animator? Panel_Splash_Ani;
+    public Animator? BornAni;
+    public Image? ReRollImage, ReButtonImage, PetTypeImage;
+    public Sprite? SpriteAds, SpritePurple, SpriteCommon, SpriteLegend, SpriteEpic;
+    public Text? PetTypeText;
+    public SpriteRenderer? BGRender;
+    public Color ColorBlue, ColorYellow, ColorPurple;
+    public InputField? NameInput;
+    public AudioClip? EggSound, BornBeginSound, BornSound, ButtonSound;
+    public ParticleSystem? ClickParticle, BombParticle, ShapeParticle;
+
+    public List<PetType> Pets = new();
+    public Vector3 BornRotation;
+    public Vector3 BornScale = Vector3.One;
+    public List<Vector3> BornScaleArray = new();
+    public int PetBornAniNumber;
+    public string PetDefaultSkin = "Skin/DragonSkin_";
+
+    public int HitNumber;
+    public int ReRollNumber;
+    public bool IsFirst = true;
+    public PetType CurrrentType;
+    public string PetLoadPath = "";
+    public bool ReelAdsShow;
+
+    /// <summary>The rewarded-video placement behind the paid re-rolls; the ad manager sets it.</summary>
+    public static IBornRewardedAds? Ads { get; set; }
+
+    /// <summary>The model on show (for the scene's look and the tests).</summary>
+    public GameObject? CurrentPet { get; private set; }
+
+    public const string ModelPath = "BornBaby/BornBaby_";
+
+    protected override void Start()
+    {
+        if (Panel_Guide != null) Panel_Guide.SetActive(true);
+        if (BornObj != null) BornAni = BornObj.GetComponent<Animator>();
+        if (ShapeParticle != null) ShapeParticle.Play();
+    }
+
+    protected override void Update()
+    {
+        if (PlayerPrefsKey.IsMouseOverUGUI || !PInput.GetMouseButtonDown(0) || HitNumber > 2) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(PInput.mousePosition);
+        if (!Physics.Raycast(ray, out var hit, 800f, LayerMask.GetMask("Default")) || hit.collider.name != "BornObj") return;
+        if (ClickParticle != null) ClickParticle.Play();
+        HitNumber++;
+        if (HitNumber >= 3)
+        {
+            Play(BornBeginSound, true);
+            BornAni?.SetTrigger("Click3");
+            ShowBombEffect();
+        }
+        else
+        {
+            Play(EggSound, true);
+            BornAni?.SetTrigger(HitNumber == 1 ? "Click" : "Click2");
+        }
+    }
+
+    private static void Play(AudioClip? clip, bool oneShot) => AudioManager.Instance?.PlaySound(clip, oneShot, false);
+
+    public void ShowBombEffect()
+    {
+        if (ShapeParticle != null) ShapeParticle.gameObject.SetActive(false);
+        if (BombParticle != null) BombParticle.Play();
+        Invoke(nameof(HitEggEnd), 2f);
+    }
+
+    public void HitEggEnd()
+    {
+        if (Panel_Common != null) Panel_Common.SetActive(false);
+        StartCoroutine(ShowPet());
+    }
+
+    public IEnumerator ShowPet()
+    {
+        yield return new WaitForSeconds(0.3f);
+        CancelInvoke(nameof(HideEgg));
+        Panel_Splash_Ani?.SetTrigger("Show");
+        if (BornObj != null) BornObj.SetActive(true);
+        BornAni?.SetTrigger("Born");
+        yield return new WaitForSeconds(0.5f);
+
+        int i = GameRandom.Range(0, Pets.Count);
+        PetLoadPath = ModelPath + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString("PetDefaultSkin", PetDefaultSkin + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var prefab = Resources.Load<Prefab>(PetLoadPath);
+        if (prefab != null && BornPos != null)
+        {
+            var pet = Instantiate(prefab, BornPos);
+            pet.transform.eulerAngles = BornRotation;
+            pet.transform.localPosition = Vector3.Zero;
+            pet.transform.localScale = BornScaleArray.Count > 0 ? BornScaleArray[i] : BornScale;
+            CurrentPet = pet;
+            if (PetBornAniNumber != 0)
+                pet.GetComponentInChildren<Animator>()?.SetInteger("BornType", GameRandom.Range(0, PetBornAniNumber));
+        }
+        else Log.Error("Pet model '" + PetLoadPath + "' could not be loaded.");
+        if (PlayerShadow != null) PlayerShadow.SetActive(true);
+        if (!IsFirst) Play(BornSound, true);
+        IsFirst = false;
+        CurrrentType = Pets[i];
+        SetUIState();
+    }
+
+    public void SetUIState()
+    {
+        switch (CurrrentType)
+        {
+            case PetType.Epic: ShowRarity(SpriteEpic, "Epic", ColorPurple, 2); break;
+            case PetType.Legend: ShowRarity(SpriteLegend, "Legend", ColorYellow, 1); break;
+            default: ShowRarity(SpriteCommon, "Common", ColorBlue, 0); break;
+        }
+        if (Panel_ReRoll != null) Panel_ReRoll.SetActive(true);
+        if (Light != null) Light.SetActive(true);
+        Invoke(nameof(HideEgg), 2.5f);
+        Invoke(nameof(HideLight), 3.5f);
+    }
+
+    private void ShowRarity(Sprite? badge, string word, Color tint, int stored)
+    {
+        if (PetTypeImage != null) PetTypeImage.sprite = badge;
+        if (PetTypeText != null) PetTypeText.text = word;
+        if (BGRender != null) BGRender.color = tint;
+        PlayerPrefsKey.PetType = stored;
+    }
+
+    public void HideEgg()
+    {
+        if (BornObj != null) BornObj.SetActive(false);
+        if (EggShadow != null) EggShadow.SetActive(false);
+    }
+
+    public void HideLight()
+    {
+        if (Light != null) Light.SetActive(false);
+    }
+
+    public void ReRoll()
+    {
+        Play(ButtonSound, true);
+        if (Light != null && Light.activeSelf)
+        {
+            Light.SetActive(false);
+            CancelInvoke(nameof(HideLight));
+        }
+        if (ReRollNumber < 3)
+        {
+            ReRollCall();
+            return;
+        }
+        var ads = Ads;
+        if (ads == null || !ads.IsRewardedVideoReady) return;
+        ReelAdsShow = true;
+        ads.ShowRewarded(PlayerPrefsKey.ReelRewardID, this);
+    }
+
+    public void ReRollCall()
+    {
+        if (BornPos != null)
+        {
+            for (int c = BornPos.childCount - 1; c >= 0; c--) Destroy(BornPos.GetChild(c).gameObject);
+        }
+        CurrentPet = null;
+        if (Panel_ReRoll != null) Panel_ReRoll.SetActive(false);
+        HitEggEnd();
+        ReRollNumber++;
+        if (ReRollNumber > 2)
+        {
+            if (ReRollImage != null) ReRollImage.sprite = SpriteAds;
+            if (ReButtonImage != null) ReButtonImage.sprite = SpritePurple;
+        }
+    }
+
+    public void Confirm()
+    {
+        Play(ButtonSound, false);
+        if (CurrrentType == PetType.Common)
+        {
+            if (Panel_Tips != null) Panel_Tips.SetActive(true);
+        }
+        else TipsComfirm();
+    }
+
+    public void TipsComfirm()
+    {
+        Play(ButtonSound, false);
+        if (Panel_Tips != null) Panel_Tips.SetActive(false);
+        if (Panel_ReRoll != null) Panel_ReRoll.SetActive(false);
+        if (Panel_Name != null) Panel_Name.SetActive(true);
+        NameInput?.ActivateInputField();
+    }
+
+    public void HideTiptPanel()
+    {
+        Play(ButtonSound, false);
+        PlayerPrefsKey.PreviousTime = Time.time;
+        if (Panel_Tips != null) Panel_Tips.SetActive(false);
+    }
+
+    public void HidePanelGuide()
+    {
+        Play(ButtonSound, false);
+        if (Panel_Guide != null) Panel_Guide.SetActive(false);
+        PlayerPrefsKey.PreviousTime = Time.time;
+    }
+
+    public void EndNameEdit()
+    {
+        Play(ButtonSound, false);
+        string name = NameInput?.text ?? "";
+        if (name.Length == 0) return;
+        PlayerPrefsKey.PetName = name;
+        PlayerPrefsKey.PetLoadPath = PetLoadPath;
+        PlayerPrefsKey.HaveSetPet = true;
+        PlayerPrefsKey.IsNewPetLoad = true;
+        PlayerPrefsKey.PetBornTime = "";
+        SceneManager.LoadScene("ARScene");
+    }
+
+    // Rewarded-video listener: outcomes are skipped = 0, completed = 1, unknown = 2.
+    public void OnReelAdsShowFailure(string placementId, object error, string message)
+    {
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
+        Ads?.ReloadReelAds(placementId);
+    }
+
+    public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
+
+    public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
+
+    public void OnReelAdsShowComplete(string placementId, int showCompletionState)
+    {
+        Ads?.ReloadReelAds(placementId);
+        switch (showCompletionState)
+        {
+            case 1:
+                Log.Info("Reel Ads Ad Completed");
+                if (ReelAdsShow) ReRollCall();
+                break;
+            case 0:
+                Log.Info("Reel Ads Ad Skipped");
+                break;
+            default:
+                Log.Info("Reel Ads Ad Unknown status");
+                break;
+        }
+        ReelAdsShow = false;
+    }
+}
