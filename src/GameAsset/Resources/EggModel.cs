@@ -16,7 +16,7 @@ public static class EggModel
     private const int Columns = 28, Rows = 22, CrackRow = 10;
 
     private static readonly string[] Bones = { "Egg", "Top", "Crack" };
-    private static readonly Material Shell = new("EggShell", Color.white) { Gloss = 0.45f };
+    private static readonly Material Shell = new("EggShell", new Color(0.92f, 0.9f, 0.9f)) { Gloss = 0.2f };
     private static readonly Material Soft = new("Cushion", Color.white) { Gloss = 0.1f };
     private static Mesh? _top, _bottom, _cushion;
     private static AnimatorController? _controller;

@@ -61,7 +61,7 @@ public static class BornSceneBuilder
 
         var sun = new GameObject("Light Source");
         var light = sun.AddComponent<Light>();
-        light.ambient = new Color(0.62f, 0.58f, 0.66f);
+        light.ambient = new Color(0.5f, 0.46f, 0.55f);
         light.color = new Color(1f, 0.96f, 0.9f);
         sun.Transform.LookAt(new Vector3(-0.4f, -1f, 0.8f));
 

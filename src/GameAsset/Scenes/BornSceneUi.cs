@@ -25,7 +25,7 @@ public static class BornSceneUi
         born.Panel_Common = common.gameObject;
 
         var guide = UiFactory.Image(root, "Panel_Guide", Sprites.Card, Palette.Cream);
-        guide.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 150), new Vector2(0, 90), new Vector2(0.5f, 0f));
+        guide.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 140), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var gt = UiFactory.Label(guide.transform, "Title", "A dragon egg!", 26, Palette.CoralDeep);
         gt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
         var gb = UiFactory.Label(guide.transform, "Body", "Tap it three times and meet your baby dragon.", 18, Palette.InkSoft);
@@ -94,7 +94,7 @@ public static class BornSceneUi
     private static void BuildName(Transform root, UIBorn born)
     {
         var panel = UiFactory.Image(root, "Panel_Name", Sprites.Card, Palette.Cream);
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 170), new Vector2(0, 24), new Vector2(0.5f, 0f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 140), new Vector2(0, 20), new Vector2(0.5f, 0f));
         var title = UiFactory.Label(panel.transform, "Title", "Name your dragon", 26, Palette.CoralDeep);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
         var field = UiFactory.Image(panel.transform, "NameInput", Sprites.Pill, Palette.White);
