@@ -16,7 +16,7 @@ public static class Backdrop
     /// <summary>Fills the canvas with the sky (one picture per orientation) and scatters a few twinkles.</summary>
     public static Image Build(Transform canvas)
     {
-        var sky = UiFactory.Image(canvas, "Background", SkyLandscape, Color.white);
+        var sky = UiFactory.Image(canvas, "Background", SkyPortrait, Color.white);
         sky.rectTransform.Stretch();
         sky.raycastTarget = false;
         var orientation = canvas.gameObject.GetComponent<UIScreenOrientation>();

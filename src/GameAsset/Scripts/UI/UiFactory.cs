@@ -23,7 +23,8 @@ public static class UiFactory
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = LandscapeReference;
+        // Screens start in their portrait layout; a wide window switches them on the first frame.
+        scaler.referenceResolution = orientation ? PortraitReference : LandscapeReference;
         if (orientation)
         {
             var o = go.AddComponent<UIScreenOrientation>();
