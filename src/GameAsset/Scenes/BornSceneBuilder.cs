@@ -58,6 +58,9 @@ public static class BornSceneBuilder
         cam.fieldOfView = 40f;
         camGo.Transform.position = new Vector3(0, 1.45f, -4.6f);
         camGo.Transform.LookAt(new Vector3(0, 0.72f, 0));
+        var fit = camGo.AddComponent<CameraWidthFit>();
+        fit.Target = new Vector3(0, 0.72f, 0);
+        fit.HalfWidth = 1.3f;
 
         var sun = new GameObject("Light Source");
         var light = sun.AddComponent<Light>();

@@ -51,10 +51,11 @@ public static class BornSceneUi
         var panel = UiFactory.Node(root, "Panel_ReRoll");
         panel.Stretch();
         var badge = UiFactory.Image(panel.transform, "PetTypeImage", EggSprites.Common, Color.white);
-        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(84, 84), new Vector2(-70, -62));
-        var word = UiFactory.Label(panel.transform, "PetTypeText", "Common", 40, Palette.Ink);
+        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(84, 84), new Vector2(-84, -62));
+        // Left-aligned beside the badge, so a short word sits as close to it as a long one.
+        var word = UiFactory.Label(panel.transform, "PetTypeText", "Common", 40, Palette.Ink, TextAnchor.MiddleLeft);
         word.outlineColor = Palette.White;
-        word.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 56), new Vector2(60, -62));
+        word.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 56), new Vector2(74, -62));
         var reroll = UiFactory.Button(panel.transform, "ReRoll", "", ButtonStyle.Secondary, born.ReRoll);
         UiFactory.RectOf(reroll).Place(new Vector2(0.5f, 0f), new Vector2(170, 58), new Vector2(-100, 48));
         var icon = UiFactory.Image(reroll.transform, "ReRollImage", EggSprites.ReRoll, Palette.White);
@@ -83,7 +84,7 @@ public static class BornSceneUi
         var body = tips.transform.Find("Body")!;
         var text = UiFactory.Label(body, "Message", "Legend and Epic dragons are rarer. Keep this little one anyway?", 19, Palette.InkSoft);
         text.rectTransform.Place(new Vector2(0.5f, 0.55f), new Vector2(380, 70), Vector2.Zero);
-        var back = UiFactory.Button(body, "HideTiptPanel", "Back", ButtonStyle.Soft, born.HideTiptPanel);
+        var back = UiFactory.Button(body, "HideTiptPanel", "Back", ButtonStyle.Secondary, born.HideTiptPanel);
         UiFactory.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(-90, 38));
         var keep = UiFactory.Button(body, "TipsComfirm", "Keep it", ButtonStyle.Primary, born.TipsComfirm);
         UiFactory.RectOf(keep).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(90, 38));
@@ -98,7 +99,7 @@ public static class BornSceneUi
         var title = UiFactory.Label(panel.transform, "Title", "Name your dragon", 26, Palette.CoralDeep);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
         var field = UiFactory.Image(panel.transform, "NameInput", Sprites.Pill, Palette.White);
-        field.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 48), new Vector2(-60, -2));
+        field.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 48), new Vector2(-60, -14));
         var input = field.gameObject.AddComponent<InputField>();
         input.characterLimit = NameLimit;
         input.targetGraphic = field;
@@ -110,7 +111,7 @@ public static class BornSceneUi
         input.textComponent = typed;
         input.placeholder = placeholder;
         var done = UiFactory.Button(panel.transform, "EndNameEdit", "Done", ButtonStyle.Primary, born.EndNameEdit);
-        UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(160, -2));
+        UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(160, -14));
         panel.gameObject.SetActive(false);
         born.Panel_Name = panel.gameObject;
         born.NameInput = input;
