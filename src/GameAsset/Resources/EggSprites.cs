@@ -67,9 +67,10 @@ public static class EggSprites
         p.FillTriangle(c + new Vector2(-k * 0.2f, -k * 0.12f), c + new Vector2(-k * 0.2f, k * 0.12f), c + new Vector2(k * 0.0f, 0), Palette.Lavender);
     });
 
+    /// <summary>Purple whatever face colour the button was built with: it replaces the sprite, not the tint.</summary>
     public static readonly Sprite PurplePill = Sprite.FromRecipe("UI/PurplePill", (p, r, tint) =>
     {
-        p.FillRoundedRect(r, r.height / 2f, EpicPurple * tint);
+        p.FillRoundedRect(r, r.height / 2f, EpicPurple.WithAlpha(tint.a));
         var shine = new Rect(r.x + r.height * 0.35f, r.y + r.height * 0.14f, MathF.Max(0, r.width - r.height * 0.7f), r.height * 0.3f);
         if (shine.width > 2) p.FillRoundedRect(shine, shine.height / 2f, new Color(1, 1, 1, 0.3f * tint.a));
     });
