@@ -53,6 +53,8 @@ public sealed class VirtualRoom : Renderer
     /// <summary>Lets a camera see the room.</summary>
     public void AddViewer(Camera camera)
     {
+        // Cameras of rigs that were thrown away (a scene's second copy of a surviving rig) go first.
+        _viewers.RemoveAll(static c => c.IsDestroyed);
         if (!_viewers.Contains(camera)) _viewers.Add(camera);
     }
 
