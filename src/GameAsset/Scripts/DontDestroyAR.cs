@@ -81,7 +81,8 @@ public sealed class DontDestroyAR : Behaviour
         }
         switch (ArSession.state)
         {
-            case ArSessionState.Ready:
+            // A session the AR view already started while the check ran is as good as ready.
+            case ArSessionState.Ready or ArSessionState.SessionInitializing or ArSessionState.SessionTracking:
                 Log.Info("Your device supports AR!");
                 Log.Info("Starting AR session...");
                 yield break;
