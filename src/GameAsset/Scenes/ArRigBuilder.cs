@@ -34,6 +34,9 @@ public static class ArRigBuilder
         item.SetActive(false);
         var rig = ArRig.Build(item.Transform);
         ar.ArItem = item;
+        var backdropSwitch = backdrop.AddComponent<ArBackdrop>();
+        backdropSwitch.Backdrop = backCam;
+        backdropSwitch.ArCamera = rig.Camera;
 
         var controllerObject = new GameObject("ARController");
         controllerObject.Transform.SetParent(root.Transform, false);

@@ -14,7 +14,7 @@ public static class PetBuilder
     /// <summary>Whole-model skins live under this prefix ("ARPet/Skin/DragonSkin_3").</summary>
     public const string ModelPrefix = DragonModels.ModelSkinPrefix;
 
-    private static readonly Color ShadowTint = new(0.24f, 0.16f, 0.2f, 0.42f);
+    private static readonly Color ShadowTint = new(0.24f, 0.16f, 0.2f, 0.6f);
     private static Mesh? _shadowMesh;
     private static Material? _shadowMaterial;
 
@@ -64,7 +64,11 @@ public static class PetBuilder
         _shadowMesh ??= MeshFactory.Plane(1.5f, 1.5f, Color.white);
         _shadowMaterial ??= new Material("PetShadow", ShadowTint) { Unlit = true, mainTexture = SoftTextures.Glow };
         var go = new GameObject("PetShadow");
-        var r = go.AddComponent<MeshRenderer>();
+        // The blob floats just above the rug's top layer, so it never sinks into the floor it lies on.
+        var blob = new GameObject("Blob");
+        blob.Transform.SetParent(go.Transform, false);
+        blob.Transform.localPosition = new Vector3(0, 0.035f, 0);
+        var r = blob.AddComponent<MeshRenderer>();
         r.mesh = _shadowMesh;
         r.material = _shadowMaterial;
         // Sized for the pet's age: the body grows to three times its baby size by level 30.
