@@ -50,7 +50,8 @@ public static class HandAnimationClip
             for (int x = 0; x < Size; x++)
             {
                 var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
-                var c = Color.clear;
+                // A soft light disc behind the film keeps the hand readable over any part of the room.
+                var c = Over(Color.clear, Palette.White, 0.5f * Coverage(Vector2.Distance(p, new Vector2(0.5f, 0.52f)) - 0.4f, 0.16f));
                 c = Over(c, FloorGlow, 0.55f * Coverage(Ellipse(p, new Vector2(0.5f, 0.8f), new Vector2(0.44f, 0.14f)), 0.03f));
                 c = Over(c, Dot, FloorDots(p, t, px));
                 c = Over(c, Palette.Shade, 0.8f * Coverage(Ellipse(p, new Vector2(phone.X, 0.8f), new Vector2(0.13f, 0.03f)), 0.03f));

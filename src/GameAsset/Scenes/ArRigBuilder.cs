@@ -37,6 +37,10 @@ public static class ArRigBuilder
         var backdropSwitch = backdrop.AddComponent<ArBackdrop>();
         backdropSwitch.Backdrop = backCam;
         backdropSwitch.ArCamera = rig.Camera;
+        var sky = UiFactory.Canvas("BackdropCanvas", -100);
+        sky.transform.SetParent(root.Transform, false);
+        Scenes.Backdrop.Build(sky.transform);
+        backdropSwitch.BackdropCanvas = sky.gameObject;
 
         var controllerObject = new GameObject("ARController");
         controllerObject.Transform.SetParent(root.Transform, false);

@@ -91,12 +91,12 @@ public static class PetBuilder
     private static void Trail(ParticleSystem p)
     {
         p.sprite = Effects.Star;
-        p.rateOverTime = 40;
+        p.rateOverTime = 60;
         p.shape = ParticleShape.Sphere;
-        p.shapeRadius = 0.6f;
-        p.startLifetime = new MinMax(0.5f, 0.9f);
-        p.startSpeed = new MinMax(0.2f, 0.6f);
-        p.startSize = new MinMax(0.12f, 0.25f);
+        p.shapeRadius = 0.8f;
+        p.startLifetime = new MinMax(0.6f, 1.1f);
+        p.startSpeed = new MinMax(0.3f, 0.8f);
+        p.startSize = new MinMax(0.35f, 0.6f);
         p.startColor = Color.Hex("#FFF3B0");
         p.startColor2 = Color.Hex("#FFC9A8");
         p.endSize = 0.3f;

@@ -12,7 +12,6 @@ namespace Emberkin.Game.Scenes;
 public static class PlaneGuideBuilder
 {
     private static readonly Color SnackBack = new(0.26f, 0.18f, 0.3f, 0.78f);
-    private static readonly Color FilmHalo = Palette.White.WithAlpha(0.28f);
 
     /// <summary>Builds the guide (inactive) into <paramref name="canvas"/>.</summary>
     public static PlaneDiscoveryGuide Build(Transform canvas, ArRig rig)
@@ -24,9 +23,6 @@ public static class PlaneGuideBuilder
         guide.arSession = rig.Session;
         guide.arPlaneManager = rig.PlaneManager;
 
-        var halo = UiFactory.Image(root.transform, "FilmHalo", Sprites.Glow, FilmHalo);
-        halo.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(250, 250), new Vector2(0, 26));
-        halo.raycastTarget = false;
         guide.m_HandAnimation = HandFilm(root.transform);
 
         var bar = UiFactory.Image(root.transform, "m_SnackBar", Sprites.Pill, SnackBack);
@@ -73,22 +69,24 @@ public static class PlaneGuideBuilder
     private static GameObject HelpWindow(Transform parent, out Button gotIt)
     {
         var panel = MainScreenKit.Notice(parent, "m_MoreHelpWindow", "Finding the floor",
-            "", MainScreenSprites.Eye, out var card, 300, 70);
+            "", MainScreenSprites.Eye, out var card, 330, 70);
         string[] tips =
         {
-            "Point the phone down at the floor and hold it steady.",
-            "Sweep it slowly from side to side until dots appear.",
-            "Keep the room bright: L switches the lights back on.",
-            "Look around with right-drag or the arrow keys; walk with WASD.",
+            "Point the phone down at the floor.",
+            "Sweep it slowly until dots appear.",
+            "Keep the room bright: L for the lights.",
+            "Look: right-drag or arrows. Walk: WASD.",
         };
         for (int i = 0; i < tips.Length; i++)
         {
-            float y = -84 - i * 38;
+            float y = -96 - i * 40;
             var dot = UiFactory.Image(card.transform, "TipDot" + i, Sprites.Circle, Palette.Mint);
-            dot.rectTransform.Place(new Vector2(0, 1), new Vector2(12, 12), new Vector2(38, y), new Vector2(0.5f, 0.5f));
+            dot.rectTransform.Place(new Vector2(0, 1), new Vector2(12, 12), new Vector2(44, y), new Vector2(0.5f, 0.5f));
             dot.raycastTarget = false;
-            var tip = UiFactory.Label(card.transform, "Tip" + i, tips[i], 16, Palette.Ink, TextAnchor.MiddleLeft);
-            tip.rectTransform.Place(new Vector2(0, 1), new Vector2(330, 34), new Vector2(54, y), new Vector2(0, 0.5f));
+            var tip = UiFactory.Label(card.transform, "Tip" + i, tips[i], 17, Palette.Ink, TextAnchor.MiddleLeft);
+            tip.rectTransform.Place(new Vector2(0, 1), new Vector2(320, 34), new Vector2(60, y), new Vector2(0, 0.5f));
+            tip.bestFit = true;
+            tip.wrap = false;
             tip.raycastTarget = false;
         }
         gotIt = MainScreenKit.NoticeButton(card, "m_GotItButton", "Got it", Nothing);

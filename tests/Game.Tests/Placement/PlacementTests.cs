@@ -61,7 +61,9 @@ public sealed class PlacementTests : PlacementTestBase
 
         var born = PlayerManager.Instance!.BornEffect!;
         Assert.True(born.activeSelf);
-        Assert.True(Vector3.Distance(ray.GetPoint(15f), born.Transform.position) < 0.01f);
+        float along = Vector3.Dot(born.Transform.position - ray.origin, ray.direction);
+        Assert.True(Vector3.Distance(ray.GetPoint(along), born.Transform.position) < 0.01f); // on the view ray
+        Assert.True(along is > 5f and <= 15f);
         Assert.False(Shadow.activeSelf);
         Assert.True(PlayerPrefsKey.IsNewPetLoad);
 
@@ -73,6 +75,15 @@ public sealed class PlacementTests : PlacementTestBase
         Assert.True(Shadow.activeSelf);
         Assert.False(born.activeSelf);
         Assert.False(PlayerPrefsKey.IsNewPetLoad);
+    }
+
+    [Theory]
+    [InlineData(-5f, -7f, 0.5f, 1f, 15f)]  // across the room's long diagonal: the full fifteen units
+    [InlineData(0f, -5.5f, 0f, 1f, 12.75f)] // straight at the back wall: stopped a unit short of it
+    public void The_flight_starts_fifteen_units_out_unless_a_wall_is_nearer(float ox, float oz, float dx, float dz, float expected)
+    {
+        var direction = Vector3.Normalize(new Vector3(dx, 0, dz));
+        Assert.Equal(expected, ARController.FlightStartDistance(new Vector3(ox, RoomLayout.EyeHeight, oz), direction), 3);
     }
 
     [Theory]

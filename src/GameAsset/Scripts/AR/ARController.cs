@@ -20,8 +20,10 @@ public sealed class ARController : Behaviour
     /// <summary>Seconds from the end of the entrance to the idle pet and the main screen.</summary>
     public const float ShowUiDelay = 1.5f;
     public const float FlightSeconds = 2f;
-    /// <summary>How far along the view ray the new pet starts its flight.</summary>
-    public const float FlightStartDistance = 15f;
+    /// <summary>How far along the view ray the new pet starts its flight, when the room leaves that much space.</summary>
+    public const float FlightStartFarthest = 15f;
+    /// <summary>How far inside the room's walls and ceiling the flight starts at the least.</summary>
+    public const float FlightStartWallMargin = 1f;
     public const float FlightStartScreenX = 0.45f;
     public const float FlightStartScreenY = 0.8f;
 
@@ -67,7 +69,7 @@ public sealed class ARController : Behaviour
         {
             var ray = cam.ScreenPointToRay(new Vector3(Screen.width * FlightStartScreenX, Screen.height * FlightStartScreenY, 0));
             born.SetActive(true);
-            born.Transform.position = ray.GetPoint(FlightStartDistance);
+            born.Transform.position = ray.GetPoint(FlightStartDistance(ray.origin, ray.direction));
             born.Transform.LookAt(cam.transform.position);
         }
 
@@ -110,6 +112,25 @@ public sealed class ARController : Behaviour
             pets.PetCurrentState = PlayerManager.PetState.EnterGame;
         }
         enabled = false;
+    }
+
+    /// <summary>
+    /// Fifteen units along the view ray, pulled back inside the room when that point lies beyond a wall: the
+    /// stand-in room is solid, so a flight that started behind the back wall would be hidden by it.
+    /// </summary>
+    public static float FlightStartDistance(Vector3 origin, Vector3 direction)
+    {
+        float t = FlightStartFarthest;
+        while (t > 0f)
+        {
+            var p = origin + direction * t;
+            bool inside = MathF.Abs(p.X) < RoomLayout.HalfWidth - FlightStartWallMargin &&
+                          MathF.Abs(p.Z) < RoomLayout.HalfDepth - FlightStartWallMargin &&
+                          p.Y < RoomLayout.CeilingHeight - FlightStartWallMargin;
+            if (inside) return t;
+            t -= 0.25f;
+        }
+        return FlightStartFarthest;
     }
 
     /// <summary>The new pet's flight has landed.</summary>

@@ -10,6 +10,7 @@ namespace Emberkin.Game;
 public sealed class ArBackdrop : Behaviour
 {
     public Camera? Backdrop;
+    public GameObject? BackdropCanvas;
     public Camera? ArCamera;
 
     protected override void LateUpdate()
@@ -17,5 +18,6 @@ public sealed class ArBackdrop : Behaviour
         if (Backdrop == null) return;
         bool roomShown = ArCamera != null && !ArCamera.IsDestroyed && ArCamera.enabled && ArCamera.gameObject.activeInHierarchy;
         if (Backdrop.enabled == roomShown) Backdrop.enabled = !roomShown;
+        if (BackdropCanvas != null && BackdropCanvas.activeSelf == roomShown) BackdropCanvas.SetActive(!roomShown);
     }
 }
