@@ -108,6 +108,9 @@ public sealed class ArRigTests : PlacementTestBase
         Assert.Same(camera, Camera.main);
         Assert.False(Shown("Panel_ARWarning"));
         Assert.True(Controller.CanUpdate);
+        Assert.True(Rig.PlaneDiscovery!.activeSelf);
+        Step(ArSession.InitialisingSeconds + 0.2f);
+        Assert.False(Rig.PlaneDiscovery.activeSelf); // the kept floor is found again once tracking is back
 
         PlacePet();
         Assert.True(Shown("Panel_Main"));
