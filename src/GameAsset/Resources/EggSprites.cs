@@ -4,7 +4,7 @@ using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Game.Content;
 
-/// <summary>Sprites of the hatching screen: rarity badges, the re-roll and video icons, the light burst.</summary>
+/// <summary>Sprites of the hatching screen: rarity badges, the re-roll and video icons.</summary>
 public static class EggSprites
 {
     public static readonly Color CommonBlue = Color.Hex("#6FB7F2");
@@ -72,28 +72,5 @@ public static class EggSprites
         p.FillRoundedRect(r, r.height / 2f, EpicPurple * tint);
         var shine = new Rect(r.x + r.height * 0.35f, r.y + r.height * 0.14f, MathF.Max(0, r.width - r.height * 0.7f), r.height * 0.3f);
         if (shine.width > 2) p.FillRoundedRect(shine, shine.height / 2f, new Color(1, 1, 1, 0.3f * tint.a));
-    });
-
-    /// <summary>Soft sun rays for the reveal.</summary>
-    public static readonly Sprite Rays = Sprite.FromRecipe("FX/Rays", (p, r, tint) =>
-    {
-        var c = r.center;
-        float k = MathF.Min(r.width, r.height) / 2f;
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * MathF.PI / 6f;
-            var d1 = new Vector2(MathF.Cos(a - 0.11f), MathF.Sin(a - 0.11f)) * k;
-            var d2 = new Vector2(MathF.Cos(a + 0.11f), MathF.Sin(a + 0.11f)) * k;
-            p.FillTriangle(c, c + d1, c + d2, tint.WithAlpha(tint.a * 0.5f));
-        }
-        for (int i = 5; i >= 1; i--) p.FillCircle(c, k * 0.12f * i, tint.WithAlpha(tint.a * 0.14f));
-    });
-
-    /// <summary>A wide soft glow for the tinted backdrop behind the pet.</summary>
-    public static readonly Sprite Halo = Sprite.FromRecipe("FX/Halo", (p, r, tint) =>
-    {
-        var c = r.center;
-        float k = MathF.Min(r.width, r.height) / 2f;
-        for (int i = 8; i >= 1; i--) p.FillCircle(c, k * i / 8f, tint.WithAlpha(tint.a * 0.16f));
     });
 }

@@ -68,7 +68,7 @@ public static class BornSceneBuilder
         var bg = new GameObject("BGRender");
         bg.Transform.position = new Vector3(0, 1.0f, 3.5f);
         var halo = bg.AddComponent<SpriteRenderer>();
-        halo.sprite = EggSprites.Halo;
+        halo.sprite = RevealArt.Halo;
         halo.size = 9f;
         halo.color = new Color(1f, 0.93f, 0.8f);
         halo.sortingOrder = -10;
@@ -93,11 +93,11 @@ public static class BornSceneBuilder
         var rays = new GameObject("Light");
         rays.Transform.position = new Vector3(0, 0.9f, 0.6f);
         var burst = rays.AddComponent<SpriteRenderer>();
-        burst.sprite = EggSprites.Rays;
+        burst.sprite = RevealArt.Rays;
         burst.size = 3.6f;
         burst.color = new Color(1f, 0.95f, 0.7f, 0.9f);
-        burst.sortingOrder = -5;
-        rays.Transform.DOLocalRotate(new Vector3(0, 0, 360), 8f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        // Billboards keep facing the camera, so the rays breathe rather than turn.
+        rays.Transform.DOScale(new Vector3(1.08f, 1.08f, 1.08f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         rays.SetActive(false);
         born.Light = rays;
 

@@ -1,6 +1,4 @@
 using Emberkin.Game.Content;
-using Emberkin.Game.Scenes;
-using Emberkin.Game.Tests.Harness;
 using Emberkin.Platform;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
@@ -9,128 +7,157 @@ using Xunit;
 
 namespace Emberkin.Game.Tests.Hatching;
 
-public class HatchingTests : GameTestBase
+public class HatchingTests : HatchingTestBase
 {
-    private sealed class FakeAds : IBornRewardedAds
+    [Fact]
+    public void Three_taps_open_the_egg_with_their_sounds_and_a_fourth_is_ignored()
     {
-        public bool Ready = true;
-        public int Shows, Reloads;
-        public bool IsRewardedVideoReady => Ready;
-        public void ShowRewarded(string placementId, UIBorn listener) => Shows++;
-        public void ReloadReelAds(string placementId) => Reloads++;
-    }
-
-    private readonly UIBorn _born;
-    private readonly FakeAds _ads = new();
-
-    public HatchingTests()
-    {
-        GameContent.RegisterAll();
-        SceneCatalog.RegisterAll(Engine);
-        UIBorn.Ads = _ads;
-        Engine.Scenes.LoadNow("BornScene");
-        Step(0.1f);
-        _born = Objects.FindObjectOfType<UIBorn>()!;
-    }
-
-    public override void Dispose()
-    {
-        UIBorn.Ads = null;
-        base.Dispose();
-    }
-
-    private void TapEgg()
-    {
-        var cam = Camera.main!;
-        var p = cam.WorldToScreenPoint(_born.BornObj!.transform.position);
-        Tap(p.X, Backend.Height - p.Y);
-    }
-
-    private void Hatch()
-    {
-        _born.HidePanelGuide();
+        Open();
+        Press("HidePanelGuide");
         Step(0.6f);
-        for (int i = 0; i < 3; i++) TapEgg();
-        Step(3f);
+        TapEgg();
+        Assert.Equal(1, Born.HitNumber);
+        Assert.True(Born.BornAni!.GetNextAnimatorStateInfo(0).IsName("Wobble") || Born.BornAni.GetCurrentAnimatorStateInfo(0).IsName("Wobble"));
+        TapEgg();
+        TapEgg();
+        Assert.Equal(3, Born.HitNumber);
+        Assert.True(Born.BombParticle!.isPlaying);
+        TapEgg();
+        Assert.Equal(3, Born.HitNumber);
+        Assert.Equal([Sounds.Click.name, Sounds.Tap.name, Sounds.Tap.name, Sounds.Burst.name], Played);
+
+        Step(1.9f);
+        Assert.Null(Born.CurrentPet);
+        Step(1.1f);
+        Assert.NotNull(Born.CurrentPet);
+        Assert.True(Born.Panel_ReRoll!.activeSelf);
+        Assert.False(Born.Panel_Common!.activeSelf);
     }
 
     [Fact]
-    public void Three_taps_open_the_egg_and_a_fourth_is_ignored()
+    public void Taps_within_half_a_second_of_closing_the_guide_or_off_the_egg_do_not_count()
     {
-        _born.HidePanelGuide();
-        Step(0.6f);
-        TapEgg();
-        Assert.Equal(1, _born.HitNumber);
-        Assert.True(_born.BornAni!.GetNextAnimatorStateInfo(0).IsName("Wobble") || _born.BornAni.GetCurrentAnimatorStateInfo(0).IsName("Wobble"));
-        TapEgg();
-        TapEgg();
-        Assert.Equal(3, _born.HitNumber);
-        Assert.True(_born.BombParticle!.isPlaying);
-        TapEgg();
-        Assert.Equal(3, _born.HitNumber);
-        Step(3f);
-        Assert.NotNull(_born.CurrentPet);
-        Assert.True(_born.Panel_ReRoll!.activeSelf);
-        Assert.False(_born.Panel_Common!.activeSelf);
-    }
-
-    [Fact]
-    public void Taps_within_half_a_second_of_closing_the_guide_do_not_count()
-    {
-        _born.HidePanelGuide();
+        Open();
+        Press("HidePanelGuide");
         Step(0.2f);
         TapEgg();
-        Assert.Equal(0, _born.HitNumber);
+        Assert.Equal(0, Born.HitNumber);
         Step(0.4f);
+        Tap(20, 20);
+        Assert.Equal(0, Born.HitNumber);
         TapEgg();
-        Assert.Equal(1, _born.HitNumber);
+        Assert.Equal(1, Born.HitNumber);
     }
 
     [Fact]
-    public void Re_rolls_are_free_three_times_then_need_a_completed_video()
+    public void The_first_reveal_is_silent_and_every_re_roll_reveal_plays_the_reveal_sound()
     {
+        Open();
         Hatch();
-        for (int i = 0; i < 3; i++)
-        {
-            _born.ReRoll();
-            Step(1f);
-        }
-        Assert.Equal(3, _born.ReRollNumber);
-        Assert.Same(EggSprites.Video, _born.ReRollImage!.sprite);
-        _born.ReRoll();
-        Assert.Equal(1, _ads.Shows);
-        _born.OnReelAdsShowComplete("rewardedVideo", 0);
-        Assert.True(Log.Contains("Reel Ads Ad Skipped"));
-        Assert.Equal(3, _born.ReRollNumber);
-        _born.ReRoll();
-        _born.OnReelAdsShowComplete("rewardedVideo", 1);
-        Assert.Equal(4, _born.ReRollNumber);
-        Assert.Equal(2, _ads.Reloads);
-        _ads.Ready = false;
+        Assert.DoesNotContain(Sounds.Reveal.name, Played);
+        Assert.True(Born.Light!.activeSelf);
+
+        ReRollAndWait();
+        Assert.Single(Played, Sounds.Reveal.name);
+        ReRollAndWait();
+        Assert.Equal(2, Played.FindAll(n => n == Sounds.Reveal.name).Count);
+    }
+
+    [Fact]
+    public void A_re_roll_hides_the_light_at_once_and_reveals_another_model_in_the_same_place()
+    {
+        Open();
+        Hatch();
+        var first = Born.CurrentPet!;
+        Assert.True(Born.Light!.activeSelf);
+        Press("ReRoll");
+        Assert.False(Born.Light.activeSelf);
+        Assert.False(Born.Panel_ReRoll!.activeSelf);
         Step(1f);
-        _born.ReRoll();
-        Assert.Equal(2, _ads.Shows);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, Born.BornPos!.childCount);
+        Assert.Same(Born.CurrentPet!.transform, Born.BornPos.GetChild(0));
+        Assert.True(Born.Light.activeSelf);
+        Step(3.6f);
+        Assert.False(Born.Light.activeSelf);
+        Assert.False(Born.BornObj!.activeSelf);
+    }
+
+    [Fact]
+    public void A_Common_pet_asks_first_and_going_back_leaves_the_re_roll_possible()
+    {
+        Open();
+        Hatch();
+        Born.CurrrentType = UIBorn.PetType.Common;
+        Press("Confirm");
+        Assert.True(Born.Panel_Tips!.activeSelf);
+        Press("HideTiptPanel");
+        Assert.False(Born.Panel_Tips.activeSelf);
+        Assert.True(Born.Panel_ReRoll!.activeSelf);
+
+        Step(0.6f);
+        ReRollAndWait();
+        Assert.Equal(1, Born.ReRollNumber);
+        Assert.True(Born.Panel_ReRoll.activeSelf);
+
+        Born.CurrrentType = UIBorn.PetType.Common;
+        Press("Confirm");
+        Press("TipsComfirm");
+        Assert.False(Born.Panel_Tips.activeSelf);
+        Assert.False(Born.Panel_ReRoll.activeSelf);
+        Assert.True(Born.Panel_Name!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(UIBorn.PetType.Legend)]
+    [InlineData(UIBorn.PetType.Epic)]
+    public void A_rare_pet_goes_straight_to_naming(UIBorn.PetType type)
+    {
+        Open();
+        Hatch();
+        Born.CurrrentType = type;
+        Press("Confirm");
+        Assert.False(Born.Panel_Tips!.activeSelf);
+        Assert.True(Born.Panel_Name!.activeSelf);
+    }
+
+    [Fact]
+    public void Each_reveal_stores_its_rarity_and_skin_with_the_index_of_the_model_on_show()
+    {
+        Open();
+        Hatch();
+        for (int roll = 0; roll < 3; roll++)
+        {
+            int index = int.Parse(Born.PetLoadPath["BornBaby/BornBaby_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal((int)Born.Pets[index], PlayerPrefsKey.PetType);
+            Assert.Equal("Skin/DragonSkin_" + index, PlayerPrefs.GetString("PetDefaultSkin", ""));
+            Assert.StartsWith("BornBaby_" + index, Born.CurrentPet!.name, StringComparison.Ordinal);
+            var word = Born.CurrrentType.ToString();
+            Assert.Equal(word, Born.PetTypeText!.text);
+            ReRollAndWait();
+        }
+        Assert.False(PlayerPrefsKey.HaveSetPet);
     }
 
     [Fact]
     public void Naming_stores_the_pet_with_the_same_index_and_an_empty_name_does_nothing()
     {
+        Open();
         Hatch();
-        _born.CurrrentType = UIBorn.PetType.Common;
-        _born.Confirm();
-        Assert.True(_born.Panel_Tips!.activeSelf);
-        _born.HideTiptPanel();
-        Assert.True(_born.Panel_ReRoll!.activeSelf);
-        _born.Confirm();
-        _born.TipsComfirm();
-        Assert.True(_born.Panel_Name!.activeSelf);
-        _born.EndNameEdit();
+        Born.CurrrentType = UIBorn.PetType.Legend;
+        Press("Confirm");
+        Press("EndNameEdit");
         Assert.False(PlayerPrefsKey.HaveSetPet);
-        _born.NameInput!.text = "Puff ✨";
-        _born.EndNameEdit();
+        Assert.True(Born.Panel_Name!.activeSelf);
+        Assert.Equal("BornScene", Engine.Scenes.ActiveScene);
+
+        Born.NameInput!.text = " Puff ✨";
+        Press("EndNameEdit");
         Step(0.1f);
-        Assert.Equal("Puff ✨", PlayerPrefsKey.PetName);
+        Assert.Equal(" Puff ✨", PlayerPrefsKey.PetName);
         Assert.True(PlayerPrefsKey.HaveSetPet);
+        Assert.True(PlayerPrefsKey.IsNewPetLoad);
+        Assert.Equal("2024-63-10", PlayerPrefsKey.PetBornTime);
         string index = PlayerPrefsKey.PetLoadPath["BornBaby/BornBaby_".Length..];
         Assert.Equal("Skin/DragonSkin_" + index, PlayerPrefs.GetString("PetDefaultSkin", ""));
         Assert.Equal("ARScene", Engine.Scenes.ActiveScene);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Emberkin.Platform;
+using Emberkin.Platform.Ads;
 using Emberkin.Platform.Animation;
 using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
@@ -18,7 +19,7 @@ namespace Emberkin.Game;
 /// The hatching screen: three taps open the egg, a random baby dragon is revealed with its rarity, the player
 /// may re-roll (three free, then one rewarded video each), confirms and names the pet, then the main scene loads.
 /// </summary>
-public sealed class UIBorn : Behaviour
+public sealed class UIBorn : Behaviour, IReelAdsShowListener
 {
     public enum PetType { Common = 0, Legend = 1, Epic = 2 }
 
@@ -49,9 +50,6 @@ public sealed class UIBorn : Behaviour
     public PetType CurrrentType;
     public string PetLoadPath = "";
     public bool ReelAdsShow;
-
-    /// <summary>The rewarded-video placement behind the paid re-rolls; the ad manager sets it.</summary>
-    public static IBornRewardedAds? Ads { get; set; }
 
     /// <summary>The model on show (for the scene's look and the tests).</summary>
     public GameObject? CurrentPet { get; private set; }
@@ -179,10 +177,10 @@ public sealed class UIBorn : Behaviour
             ReRollCall();
             return;
         }
-        var ads = Ads;
+        var ads = MobileAdsManager.Instance;
         if (ads == null || !ads.IsRewardedVideoReady) return;
         ReelAdsShow = true;
-        ads.ShowRewarded(PlayerPrefsKey.ReelRewardID, this);
+        VideoAdNetwork.Show(PlayerPrefsKey.ReelRewardID, this);
     }
 
     public void ReRollCall()
@@ -248,27 +246,27 @@ public sealed class UIBorn : Behaviour
         SceneManager.LoadScene("ARScene");
     }
 
-    // Rewarded-video listener: outcomes are skipped = 0, completed = 1, unknown = 2.
-    public void OnReelAdsShowFailure(string placementId, object error, string message)
+    // Rewarded-video listener: only a completed video pays for the re-roll it was started for.
+    public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message)
     {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
-        Ads?.ReloadReelAds(placementId);
+        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
+        MobileAdsManager.Instance?.ReloadReelAds(placementId);
     }
 
     public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
 
     public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
 
-    public void OnReelAdsShowComplete(string placementId, int showCompletionState)
+    public void OnReelAdsShowComplete(string placementId, ReelAdsShowCompletionState showCompletionState)
     {
-        Ads?.ReloadReelAds(placementId);
+        MobileAdsManager.Instance?.ReloadReelAds(placementId);
         switch (showCompletionState)
         {
-            case 1:
+            case ReelAdsShowCompletionState.Completed:
                 Log.Info("Reel Ads Ad Completed");
                 if (ReelAdsShow) ReRollCall();
                 break;
-            case 0:
+            case ReelAdsShowCompletionState.Skipped:
                 Log.Info("Reel Ads Ad Skipped");
                 break;
             default:
