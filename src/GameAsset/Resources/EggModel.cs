@@ -16,7 +16,7 @@ public static class EggModel
     private const int Columns = 28, Rows = 22, CrackRow = 10;
 
     private static readonly string[] Bones = { "Egg", "Top", "Crack" };
-    private static readonly Material Shell = new("EggShell", new Color(0.92f, 0.9f, 0.9f)) { Gloss = 0.2f };
+    private static readonly Material Shell = new("EggShell", Color.white) { Gloss = 0.2f, mainTexture = EggShellTexture.Speckles };
     private static readonly Material Soft = new("Cushion", Color.white) { Gloss = 0.1f };
     private static Mesh? _top, _bottom, _cushion;
     private static AnimatorController? _controller;
@@ -26,14 +26,12 @@ public static class EggModel
     {
         _top ??= ShellMesh(top: true);
         _bottom ??= ShellMesh(top: false);
-        _cushion ??= CushionMesh();
         _controller ??= BuildController();
 
         // The object's origin is the egg's middle, so pointing at "BornObj" points at the egg itself.
         var root = new GameObject("BornObj") { Layer = 0 };
         if (parent != null) root.Transform.SetParent(parent, false);
         root.Transform.localPosition = new Vector3(0, Middle, 0);
-        Renderer(root.Transform, "Cushion", _cushion, Soft, new Vector3(0, -Middle, 0));
         var egg = new GameObject("Egg").Transform;
         egg.SetParent(root.Transform, false);
         egg.localPosition = new Vector3(0, CushionTop - Middle, 0);
@@ -56,6 +54,18 @@ public static class EggModel
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = _controller;
         return root;
+    }
+
+    /// <summary>The soft pedestal the egg sits on; it stays when the egg has gone, under the new pet.</summary>
+    public static GameObject BuildCushion(Transform? parent)
+    {
+        _cushion ??= CushionMesh();
+        var go = new GameObject("Cushion");
+        if (parent != null) go.Transform.SetParent(parent, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = _cushion;
+        r.material = Soft;
+        return go;
     }
 
     private static void Renderer(Transform parent, string name, Mesh mesh, Material material, Vector3 at)
@@ -81,34 +91,8 @@ public static class EggModel
         return p;
     }
 
-    private static readonly (Vector3 dir, float size, bool mint)[] Spots = BuildSpots();
-
-    private static (Vector3, float, bool)[] BuildSpots()
-    {
-        var r = new Random(4);
-        var list = new (Vector3, float, bool)[18];
-        for (int i = 0; i < list.Length; i++)
-        {
-            float y = (float)r.NextDouble() * 1.7f - 0.8f;
-            float a = (float)(r.NextDouble() * Math.PI * 2);
-            float s = MathF.Sqrt(1 - y * y);
-            list[i] = (new Vector3(s * MathF.Cos(a), y, s * MathF.Sin(a)), 0.16f + (float)r.NextDouble() * 0.14f, i % 3 == 0);
-        }
-        return list;
-    }
-
-    private static Color Speckle(Vector3 p)
-    {
-        var d = Vector3.Normalize(p - new Vector3(0, Height * 0.5f, 0));
-        var c = Palette.EggShell;
-        foreach (var (dir, size, mint) in Spots)
-        {
-            float dist = Vector3.Distance(d, dir);
-            if (dist < size) c = Color.Lerp(mint ? Palette.EggSpot2 : Palette.EggSpot, c, MathF.Pow(dist / size, 3f));
-        }
-        // A warm shade towards the base grounds the egg.
-        return Color.Lerp(Palette.EggShade, c, Math.Clamp(p.Y / (Height * 0.35f), 0f, 1f));
-    }
+    /// <summary>A warm shade towards the base grounds the egg; the speckles come from the shell's texture.</summary>
+    private static Color Shade(Vector3 p) => Color.Lerp(Palette.EggShade, Color.white, Math.Clamp(p.Y / (Height * 0.35f), 0f, 1f));
 
     private static Mesh ShellMesh(bool top)
     {
@@ -119,7 +103,7 @@ public static class EggModel
             for (int col = 0; col <= Columns; col++)
             {
                 var p = Surface(row, col % Columns, out var n);
-                b.AddVertex(p, n, Speckle(p));
+                b.AddVertex(p, n, Shade(p), new Vector2(col / (float)Columns, row / (float)Rows));
             }
         }
         for (int row = 0; row < to - from; row++)
@@ -148,8 +132,8 @@ public static class EggModel
     private static Mesh CushionMesh()
     {
         var b = new MeshBuilder();
-        b.Append(MeshFactory.Ellipsoid(new Vector3(0.78f, 0.14f, 0.78f), Color.Hex("#E9D7FF"), 24, 10), Matrix4x4.CreateTranslation(0, 0.08f, 0));
-        b.Append(MeshFactory.Torus(0.7f, 0.1f, Color.Hex("#CDB4F5"), 28, 10), Matrix4x4.CreateTranslation(0, 0.08f, 0));
+        b.Append(MeshFactory.Ellipsoid(new Vector3(0.78f, 0.14f, 0.78f), Color.Hex("#DCC8F6"), 24, 10), Matrix4x4.CreateTranslation(0, 0.08f, 0));
+        b.Append(MeshFactory.Torus(0.7f, 0.1f, Color.Hex("#C3A8EF"), 28, 10), Matrix4x4.CreateTranslation(0, 0.08f, 0));
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI / 4f + i * MathF.PI / 2f;

@@ -61,8 +61,9 @@ public static class BornSceneBuilder
 
         var sun = new GameObject("Light Source");
         var light = sun.AddComponent<Light>();
-        light.ambient = new Color(0.5f, 0.46f, 0.55f);
-        light.color = new Color(1f, 0.96f, 0.9f);
+        // Softer than daylight: the pastel shells and cushion keep their colour on the lit side.
+        light.ambient = new Color(0.5f, 0.45f, 0.54f);
+        light.color = new Color(0.8f, 0.76f, 0.72f);
         sun.Transform.LookAt(new Vector3(-0.4f, -1f, 0.8f));
 
         var bg = new GameObject("BGRender");
@@ -77,9 +78,10 @@ public static class BornSceneBuilder
         _shadow ??= MeshFactory.Ellipsoid(new Vector3(0.5f, 0.01f, 0.42f), Color.white, 20, 4);
         var floor = new GameObject("Rug");
         var rug = floor.AddComponent<MeshRenderer>();
-        rug.mesh = MeshFactory.Cylinder(1.6f, 0.02f, Color.Hex("#F6CDB9"), 40);
+        rug.mesh = MeshFactory.Ellipsoid(new Vector3(1.6f, 0.05f, 1.6f), Color.Hex("#F2C2AC"), 40, 8);
         rug.material = new Material("Rug", Color.white) { Gloss = 0f };
 
+        EggModel.BuildCushion(null);
         var egg = EggModel.Build(null);
         born.BornObj = egg;
         born.EggShadow = Shadow("EggShadow", new Vector3(0, EggModel.CushionTop + 0.005f, 0));
