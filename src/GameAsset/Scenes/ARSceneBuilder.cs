@@ -9,21 +9,12 @@ namespace Emberkin.Game.Scenes;
 /// <summary>The main scene: camera, sound, the pet holder, the AR rig and the main screen over them.</summary>
 public static class ARSceneBuilder
 {
-    /// <summary>A soft morning-room colour behind the interface until the room view is drawn.</summary>
-    public static readonly Color RoomBackdrop = Color.Hex("#F4E4D4");
-
     public static void Build()
     {
-        var cameraObject = new GameObject("ARCamera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = RoomBackdrop;
-        cameraObject.Transform.position = new Vector3(0, 4.5f, -6f);
-
         Audio();
-        new GameObject("PlayerManager").AddComponent<PlayerManager>();
-        var rig = new GameObject("DontDestroyAR");
-        rig.AddComponent<DontDestroyAR>();
-        rig.AddComponent<ARController>();
+        var pets = new GameObject("PlayerManager").AddComponent<PlayerManager>();
+        PetBuilder.Build(pets);
+        ArRigBuilder.Build();
 
         var canvas = UiFactory.Canvas("Canvas");
         var root = canvas.transform;

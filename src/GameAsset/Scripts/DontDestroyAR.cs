@@ -1,32 +1,148 @@
+using Emberkin.Platform;
+using System.Collections;
+using Emberkin.Platform.AR;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Device;
 
 namespace Emberkin.Game;
 
 /// <summary>
-/// Outline of the AR rig that survives scene loads. Until the AR view is in, starting it lets the placement
-/// controller finish at once, so the main screen comes up as after a placement.
+/// The root of the main scene's AR rig. It lives for the whole run (a copy brought by a later scene load removes
+/// itself), checks AR support when it comes up, and starts the AR view once the camera may be used.
 /// </summary>
 public sealed class DontDestroyAR : Behaviour
 {
-    private static DontDestroyAR? _instance;
+    private static DontDestroyAR? instance;
+
+    public GameObject? ArItem;
+    public ARController? _ARController;
+    public GameObject? HideCanvas;
+    public GameObject? PlaneDiscovery;
+    public Transform? FeedPoint;
+    public Transform? GamePoint;
+    public Transform? LaserPos;
+
+    // Written by the permission callback off the main thread, read by the frame check.
+    private volatile bool _permissionResult;
+    private bool _isDuplicate;
+
+    public bool PermissionResult
+    {
+        get => _permissionResult;
+        set => _permissionResult = value;
+    }
 
     public static DontDestroyAR? Instance
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) _instance = Objects.FindObjectOfType<DontDestroyAR>();
-            return _instance;
+            if (instance != null && !instance.IsDestroyed && !instance._isDuplicate) return instance;
+            instance = null;
+            var all = Objects.FindObjectsOfType<DontDestroyAR>();
+            for (int i = 0; i < all.Count && instance == null; i++)
+            {
+                if (!all[i]._isDuplicate) instance = all[i];
+            }
+            return instance;
         }
     }
 
-    /// <summary>Starts the AR view.</summary>
-    public void ShowArItem() => Controller?.ResumeAR();
+    protected override void Awake()
+    {
+        var all = Objects.FindObjectsOfType<DontDestroyAR>();
+        if (all.Count > 1)
+        {
+            _isDuplicate = true;
+            Objects.Destroy(gameObject);
+            return;
+        }
+        Objects.DontDestroyOnLoad(gameObject);
+    }
 
-    /// <summary>Stops the AR view.</summary>
-    public void HideArItem() => Controller?.PauseAR();
+    protected override void OnEnable()
+    {
+        if (!_isDuplicate) StartCoroutine(CheckAvailability());
+    }
 
-    /// <summary>Shows the plane discovery guide.</summary>
-    public void ShowDiscovery() { }
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
-    private static ARController? Controller => Objects.FindObjectOfType<ARController>();
+    private static IEnumerator CheckAvailability()
+    {
+        Log.Info("Checking for AR support...");
+        yield return ArSession.CheckAvailability();
+        if (ArSession.state == ArSessionState.NeedsInstall)
+        {
+            Log.Info("Your device supports AR, but requires a software update.");
+            Log.Info("Attempting install...");
+            yield return ArSession.Install();
+        }
+        switch (ArSession.state)
+        {
+            // A session the AR view already started while the check ran is as good as ready.
+            case ArSessionState.Ready or ArSessionState.SessionInitializing or ArSessionState.SessionTracking:
+                Log.Info("Your device supports AR!");
+                Log.Info("Starting AR session...");
+                yield break;
+            case ArSessionState.Unsupported:
+                Log.Info("Your device does not support AR.");
+                break;
+            case ArSessionState.NeedsInstall:
+                Log.Info("The software update failed, or you declined the update.");
+                break;
+        }
+        Log.Info("\n[Start non-AR experience instead]");
+    }
+
+    /// <summary>Shows the AR view, asking for the camera first when it has not been granted.</summary>
+    public void ShowArItem()
+    {
+        if (Permission.HasUserAuthorizedPermission(Permission.Camera))
+        {
+            StartARMode();
+            return;
+        }
+        var callbacks = new PermissionCallbacks();
+        callbacks.PermissionGranted += name =>
+        {
+            Log.Info(name + " PermissionCallbacks_PermissionGranted");
+            PermissionResult = true;
+        };
+        callbacks.PermissionDenied += name => Log.Info(name + " PermissionCallbacks_PermissionDenied");
+        callbacks.PermissionDeniedAndDontAskAgain += name => Log.Info(name + " PermissionDeniedAndDontAskAgain");
+        Permission.RequestUserPermission(Permission.Camera, callbacks);
+    }
+
+    protected override void Update()
+    {
+        if (!PermissionResult) return;
+        PermissionResult = false;
+        StartARMode();
+        enabled = false;
+    }
+
+    /// <summary>Switches the AR rig on, or resumes it when it was started before.</summary>
+    public void StartARMode()
+    {
+        if (ArItem != null && ArItem.activeSelf) _ARController?.ResumeAR();
+        else
+        {
+            ArItem?.SetActive(true);
+            if (HideCanvas != null && !HideCanvas.activeSelf) HideCanvas.SetActive(true);
+            if (_ARController != null)
+            {
+                _ARController.gameObject.SetActive(true);
+                _ARController.CanUpdate = true;
+            }
+        }
+        PlaneDiscovery?.SetActive(true);
+    }
+
+    /// <summary>Pauses the AR view.</summary>
+    public void HideArItem() => _ARController?.PauseAR();
+
+    /// <summary>Brings the plane discovery guide back, as before a new search.</summary>
+    public void ShowDiscovery() => PlaneDiscovery?.SetActive(true);
 }

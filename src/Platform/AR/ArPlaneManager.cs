@@ -45,6 +45,7 @@ public sealed class ArPlaneManager : Behaviour
     private readonly float[] _sinceUpdate;
     private readonly Vector2[] _outline;
     private bool _planesVisible = true;
+    private bool _wasTracking;
     private int _nextId = 1;
 
     public ArPlaneManager()
@@ -111,9 +112,20 @@ public sealed class ArPlaneManager : Behaviour
     protected override void Update()
     {
         if ((requestedDetectionMode & PlaneDetectionMode.Horizontal) == 0) return;
-        if (ArSession.state != ArSessionState.SessionTracking) return;
+        if (ArSession.state != ArSessionState.SessionTracking)
+        {
+            _wasTracking = false;
+            return;
+        }
         var cam = arCamera ?? Camera.main;
         if (cam == null || !cam.enabled) return;
+        if (!_wasTracking)
+        {
+            // Tracking is back (after a pause, the dark, a fast turn): the planes kept are found again, as a
+            // phone re-reports them, so listeners waiting for planes while tracking hear of them.
+            _wasTracking = true;
+            for (int i = 0; i < _planes.Count; i++) _updated.Add(_planes[i]);
+        }
         float dt = Time.deltaTime;
         Survey(cam, dt);
         for (int s = 0; s < _surfaces.Length; s++) Advance(s, dt);

@@ -55,11 +55,7 @@ internal static class RoomFurniture
     {
         var r = Rug;
         var c = r.Centre;
-        RoundedRect(b, c, r.Width, r.Depth, 0.6f, 0.012f, Color.Hex("#D88B6B"));
-        RoundedRect(b, c, r.Width - 0.5f, r.Depth - 0.5f, 0.4f, 0.016f, Color.Hex("#F3E1CB"));
-        RoundedRect(b, c, r.Width - 1.3f, r.Depth - 1.3f, 0.3f, 0.02f, Color.Hex("#E9C3A1"));
-        RoundedRect(b, c, r.Width - 1.6f, r.Depth - 1.6f, 0.25f, 0.024f, Color.Hex("#F6E8D6"));
-        // A row of small diamonds along each long side.
+        // Top layer first, down to the border: each layer's hidden middle then fails the depth test unshaded.
         var dot = Color.Hex("#D9967A");
         for (int i = 0; i < 9; i++)
         {
@@ -67,6 +63,10 @@ internal static class RoomFurniture
             Diamond(b, new(x, 0.028f, r.MinZ + 0.92f), 0.2f, dot);
             Diamond(b, new(x, 0.028f, r.MaxZ - 0.92f), 0.2f, dot);
         }
+        RoundedRect(b, c, r.Width - 1.6f, r.Depth - 1.6f, 0.25f, 0.024f, Color.Hex("#F6E8D6"));
+        RoundedRect(b, c, r.Width - 1.3f, r.Depth - 1.3f, 0.3f, 0.02f, Color.Hex("#E9C3A1"));
+        RoundedRect(b, c, r.Width - 0.5f, r.Depth - 0.5f, 0.4f, 0.016f, Color.Hex("#F3E1CB"));
+        RoundedRect(b, c, r.Width, r.Depth, 0.6f, 0.012f, Color.Hex("#D88B6B"));
     }
 
     public static void BuildPlant(RoomMeshBuilder b)

@@ -18,7 +18,6 @@ internal static class RoomShell
 
     public static void Floor(RoomMeshBuilder b)
     {
-        b.Quad(new(-HalfWidth, 0, -HalfDepth), new(HalfWidth, 0, -HalfDepth), new(HalfWidth, 0, HalfDepth), new(-HalfWidth, 0, HalfDepth), Vector3.UnitY, Seam);
         const float plank = 1.1f;
         int column = 0;
         for (float x = -HalfWidth; x < HalfWidth - 0.01f; x += plank, column++)
@@ -39,6 +38,8 @@ internal static class RoomShell
                 n++;
             }
         }
+        // The seams under the planks come last: the depth test then shades only the thin gaps, not the whole floor twice.
+        b.Quad(new(-HalfWidth, 0, -HalfDepth), new(HalfWidth, 0, -HalfDepth), new(HalfWidth, 0, HalfDepth), new(-HalfWidth, 0, HalfDepth), Vector3.UnitY, Seam);
     }
 
     public static void Walls(RoomMeshBuilder b)

@@ -53,6 +53,8 @@ public sealed class VirtualRoom : Renderer
     /// <summary>Lets a camera see the room.</summary>
     public void AddViewer(Camera camera)
     {
+        // Cameras of rigs that were thrown away (a scene's second copy of a surviving rig) go first.
+        _viewers.RemoveAll(static c => c.IsDestroyed);
         if (!_viewers.Contains(camera)) _viewers.Add(camera);
     }
 
@@ -71,17 +73,19 @@ public sealed class VirtualRoom : Renderer
         _shade = new Material("RoomLampShade", Color.white) { Gloss = 0f, Emission = 0.55f };
         _sunbeam = new Material("RoomSunbeam", new Color(1f, 0.93f, 0.72f, 0.2f)) { Unlit = true };
 
-        Add(walls, RoomShell.Walls, "RoomWalls");
-        Add(wood, RoomShell.Floor, "RoomFloor");
-        Add(_window, RoomShell.WindowView, "RoomWindowView");
-        Add(matte, RoomShell.WindowFrame, "RoomWindowFrame");
-        Add(fabric, RoomFurniture.BuildRug, "RoomRug");
+        // Near things first, the big surfaces behind them last: on a software renderer every pixel the depth
+        // test turns away before shading is time saved, and the floor and walls fill most of the view.
         Add(fabric, RoomFurniture.BuildSofa, "RoomSofa");
         Add(wood, RoomFurniture.BuildTable, "RoomTable");
         Add(matte, RoomFurniture.BuildPlant, "RoomPlant");
         Add(wood, RoomFurniture.LampStand, "RoomLampStand");
         Add(_shade, RoomFurniture.LampShade, "RoomLampShade");
         Add(wood, RoomFurniture.WallDecor, "RoomDecor");
+        Add(matte, RoomShell.WindowFrame, "RoomWindowFrame");
+        Add(_window, RoomShell.WindowView, "RoomWindowView");
+        Add(fabric, RoomFurniture.BuildRug, "RoomRug");
+        Add(wood, RoomShell.Floor, "RoomFloor");
+        Add(walls, RoomShell.Walls, "RoomWalls");
         Add(_sunbeam, Sunbeam, "RoomSunbeam");
         ArRuntime.Current.LightsChanged += ApplyLights;
         ApplyLights(ArRuntime.Current.LightsOn);

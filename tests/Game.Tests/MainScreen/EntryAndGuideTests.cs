@@ -66,7 +66,7 @@ public class EntryAndGuideTests : MainSceneTestBase
         Click("HideARWarning");
         Assert.False(Shown("Panel_ARWarning"));
 
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_Main"));
         Assert.True(Shown("ResetButton"));
         string[] chain = { "Panel_GuideWelcome", "Panel_Earing", "Panel_Growing", "Panel_CareFor" };
@@ -82,7 +82,7 @@ public class EntryAndGuideTests : MainSceneTestBase
         Assert.Equal(5, Clicks); // summon and the four welcome steps; the warning closes silently
 
         LoadMainScene();
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_Main"));
         foreach (var panel in new[] { "Panel_GuideSummon", "Panel_ARWarning", "Panel_GuideWelcome" }) Assert.False(Shown(panel), panel);
     }
@@ -93,14 +93,14 @@ public class EntryAndGuideTests : MainSceneTestBase
         LoadMainScene();
         Click("HideGuideSummon");
         Click("HideARWarning");
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Click("HideGuideWelcome");
 
         LoadMainScene();
         Assert.True(Shown("Panel_GuideSummon"));
         Click("HideGuideSummon");
         Assert.False(Shown("Panel_ARWarning"));
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_GuideWelcome"));
     }
 
@@ -116,7 +116,7 @@ public class EntryAndGuideTests : MainSceneTestBase
 
         LoadMainScene();
         Assert.False(Shown("Panel_ARWarning"));
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_Main"));
     }
 
@@ -127,7 +127,7 @@ public class EntryAndGuideTests : MainSceneTestBase
         Click("ResetButton");
         Assert.False(Shown("Panel_Main"));
         Assert.False(Shown("ResetButton"));
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_Main"));
         Assert.True(Shown("ResetButton"));
         Assert.Equal(PlayerManager.PetState.Idle, PetState);

@@ -1,6 +1,9 @@
 using Emberkin.Game.Content;
 using Emberkin.Game.Scenes;
 using Emberkin.Game.Tests.Harness;
+using System.Numerics;
+using Emberkin.Platform;
+using Emberkin.Platform.AR;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.UI;
 
@@ -14,6 +17,7 @@ public abstract class MainSceneTestBase : GameTestBase
         GameContent.RegisterAll();
         SceneCatalog.RegisterAll(Engine);
         PlayerPrefsKey.HaveSetPet = true;
+        PlatformSettings.CameraPermission = CameraPermissionMode.Granted;
     }
 
     protected ARSceneUI Ui => ARSceneUI.main ?? throw new InvalidOperationException("no main screen");
@@ -30,8 +34,36 @@ public abstract class MainSceneTestBase : GameTestBase
         PlayerPrefsKey.IsFirstLoad = true; // any assignment marks the guides done
         PlayerPrefsKey.HaveShowARWarning = true;
         LoadMainScene();
-        Step(ARController.ShowUiDelay + 0.1f);
+        PlacePet();
         Assert.True(Shown("Panel_Main"));
+    }
+
+    /// <summary>Waits for the floor to be found, taps it and lets the entrance (flight or greeting) finish.</summary>
+    protected void PlacePet()
+    {
+        var floor = WaitForFloor();
+        Tap(floor.X, Backend.Height - floor.Y);
+        Step(ARController.FlightSeconds + ARController.ShowUiDelay + 0.1f);
+    }
+
+    /// <summary>A screen point (bottom-left origin) on the detected floor, after waiting up to a few seconds for it.</summary>
+    protected Vector2 WaitForFloor()
+    {
+        var hits = new List<ArRaycastHit>();
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            var rays = Objects.FindObjectOfType<ArRaycastManager>();
+            if (rays != null)
+            {
+                for (int y = Backend.Height / 12; y < Backend.Height / 2; y += Backend.Height / 12)
+                {
+                    var p = new Vector2(Backend.Width / 2f, y);
+                    if (rays.Raycast(p, hits, TrackableType.PlaneWithinPolygon) && hits[0].trackable.surfaceName == "Floor") return p;
+                }
+            }
+            Engine.Step(FrameTime);
+        }
+        throw new InvalidOperationException("no floor plane was found");
     }
 
     protected static bool Shown(string name) => Objects.Find(name) != null;
