@@ -1,0 +1,53 @@
+using Emberkin.Platform.Storage;
+using Xunit;
+
+namespace Emberkin.App.Tests;
+
+/// <summary>The repository's player scripts, played headless one after the other on one profile.</summary>
+public sealed class PlayerJourneyTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-journey-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string ScriptPath(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "scripts", name);
+            if (File.Exists(Path.Combine(d.FullName, "Emberkin.slnx")) && File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
+    }
+
+    private int Play(string scriptName, StringWriter err)
+    {
+        var path = ScriptPath(scriptName);
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", "off", "--seed", "1", "--script", path,
+            "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, "game.log") });
+        Assert.True(parsed.Ok, parsed.Error);
+        var loaded = ScriptLoader.Load(path);
+        Assert.True(loaded.Ok, loaded.Error);
+        return GameSession.Run(parsed.Options!, loaded.Commands, DateTime.Now, err);
+    }
+
+    [Fact]
+    public void A_new_player_hatches_a_dragon_and_brings_it_into_the_room()
+    {
+        var err = new StringWriter();
+        Assert.True(Play("hatch-first-pet.txt", err) == ExitCodes.Ok, err.ToString());
+        using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
+        {
+            Assert.Equal(1, profile.GetInt("HaveSetPet"));
+            Assert.Equal("Sparkle", profile.GetString("PetName"));
+            Assert.StartsWith("BornBaby/BornBaby_", profile.GetString("PetLoad"), StringComparison.Ordinal);
+        }
+
+        Assert.True(Play("room-first-visit.txt", err) == ExitCodes.Ok, err.ToString());
+        using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
+        {
+            Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
+            Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
+        }
+    }
+}
