@@ -61,10 +61,10 @@ internal sealed class LitShader : IDisposable
             float ndl = dot(n, l);
             float wrapped = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 28.0) * surface.x * step(0.0, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), 28.0) * surface.x * step(0.0, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.3;
             vec3 lit = base.rgb * (ambient + lightColor * wrapped);
-            lit += lightColor * spec * 0.55;
+            lit += lightColor * highlight * 0.55;
             lit += (ambient + lightColor) * 0.5 * rim;
             lit += base.rgb * surface.y;
             finalColor = vec4(lit, base.a);
