@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Physics;
 using Emberkin.Platform.Rendering;
@@ -15,6 +16,10 @@ public sealed class ArCameraImage : Behaviour
 {
     /// <summary>The layer of the card that carries the picture, seen only by the image camera.</summary>
     public const int ImageLayer = 28;
+
+    /// <summary>The pet's key and fill against the room's light: a little brighter, as a cute subject wants.</summary>
+    private const float PetKey = 0.95f;
+    private const float PetFill = 1.1f;
 
     private Camera? _arCamera;
     private Camera? _roomCamera;
@@ -79,6 +84,7 @@ public sealed class ArCameraImage : Behaviour
         // Without the picture behind it the AR camera films the room itself again.
         _arCamera.cullingMask = _arMask;
         _arCamera.clearColor = _arClears;
+        _arCamera.lightOverride = null;
         if (_roomCamera != null) _roomCamera.enabled = false;
         if (_imageCamera != null) _imageCamera.enabled = false;
         VirtualRoom.Ensure().AddViewer(_arCamera);
@@ -100,6 +106,8 @@ public sealed class ArCameraImage : Behaviour
     {
         if (_arCamera == null || _roomCamera == null || _imageCamera == null || _card == null) return;
         bool shown = _arCamera.enabled;
+        // A picture kept while the view was off may be out of date; film afresh when it comes back.
+        if (shown && !_imageCamera.enabled) _stale = true;
         _imageCamera.enabled = shown;
         if (!shown)
         {
@@ -129,6 +137,34 @@ public sealed class ArCameraImage : Behaviour
         _roomCamera.fieldOfView = fov;
         _roomCamera.enabled = _stale;
         _stale = false;
+        LightTheScene();
+    }
+
+    /// <summary>
+    /// The room's sun comes in at the window, behind a pet that faces the phone, and leaves its face in shade.
+    /// What the AR camera draws is lit the way a phone estimates light instead: from where the player stands,
+    /// in the sun's colour and strength, so the pet dims with the room when the lights go off.
+    /// </summary>
+    private void LightTheScene()
+    {
+        var lights = Engine.Current.Render.Lights;
+        if (lights.Count == 0)
+        {
+            _arCamera!.lightOverride = null;
+            return;
+        }
+        var sun = lights[0];
+        var forward = _arCamera!.transform.forward;
+        var dir = Vector3.Normalize(forward * 0.7f + sun.transform.forward * 0.3f + new Vector3(0, -0.75f, 0));
+        var c = sun.color;
+        var a = sun.ambient;
+        _arCamera.lightOverride = new LightSetup
+        {
+            Direction = dir,
+            Color = c,
+            Intensity = sun.intensity * PetKey,
+            Ambient = new Color(a.r * PetFill, a.g * PetFill, a.b * PetFill),
+        };
     }
 
     /// <summary>The picture's texture at the set share of the window, made again when the window's size changes.</summary>
