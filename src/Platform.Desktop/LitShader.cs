@@ -44,12 +44,14 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform vec4 surface; // x gloss, y emission, z unlit, w unused
+        uniform vec4 surface; // x gloss, y emission, z unlit, w texture stored bottom row first
         uniform vec2 uvOffset;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord + uvOffset) * colDiffuse * fragColor;
+            vec2 uv = fragTexCoord + uvOffset;
+            if (surface.w > 0.5) uv.y = 1.0 - uv.y;
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             if (surface.z > 0.5)
             {
                 finalColor = vec4(base.rgb * (1.0 + surface.y), base.a);
@@ -102,9 +104,9 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-draw values; unchanged ones are not sent again.</summary>
-    public void SetSurface(float gloss, float emission, bool unlit, Vector2 uvOffset)
+    public void SetSurface(float gloss, float emission, bool unlit, Vector2 uvOffset, bool flippedY = false)
     {
-        var s = new Vector4(gloss, emission, unlit ? 1f : 0f, 0f);
+        var s = new Vector4(gloss, emission, unlit ? 1f : 0f, flippedY ? 1f : 0f);
         if (s != _lastSurface)
         {
             Raylib.SetShaderValue(Shader, _surface, s, ShaderUniformDataType.Vec4);

@@ -157,14 +157,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_meshes.TryGet(mesh, out var uploaded)) return;
         var tex = _white;
         var offset = Vector2.Zero;
+        bool flipped = false;
         if (material.mainTexture != null)
         {
-            tex = _textures.Get(material.mainTexture, out _);
+            // A camera's render target is stored upside down; the shader turns it the right way up.
+            tex = _textures.Get(material.mainTexture, out flipped);
             offset = material.GetTextureOffset("_MainTex");
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(material.color);
-        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset);
+        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset, flipped);
         Raylib.DrawMesh(uploaded, _material, Handedness.ModelToGl(world));
     }
 

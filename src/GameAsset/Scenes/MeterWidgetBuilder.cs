@@ -27,8 +27,9 @@ public static class MeterWidgetBuilder
         var track = UiFactory.Image(bg.transform, "Slider", Sprites.Track, Palette.CreamDeep);
         track.rectTransform.anchorMin = new Vector2(0, 0.5f);
         track.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        track.rectTransform.sizeDelta = new Vector2(-56, 18);
-        track.rectTransform.anchoredPosition = new Vector2(20, 0);
+        // From just past the icon to a clear inset before the pill's round end, so the track never meets its rim.
+        track.rectTransform.sizeDelta = new Vector2(-64, 18);
+        track.rectTransform.anchoredPosition = new Vector2(16, 0);
         track.raycastTarget = false;
         var fillArea = UiFactory.Node(track.transform, "Fill Area");
         fillArea.Stretch(3, 3, 3, 3);

@@ -14,21 +14,26 @@ public sealed class ArControlsOverlay
 {
     public const float HintSeconds = 9f;
     public const float HintFadeSeconds = 1.2f;
+    /// <summary>Fits between the main screen's name card and its top-right buttons in a wide window.</summary>
+    public const float HintWidth = 380f;
 
     private readonly GameObject _root;
     private readonly GameObject _hint;
     private readonly CanvasGroup _hintGroup;
     private readonly GameObject _help;
+    private readonly RectTransform _hintRect;
+    private bool _hintPortrait;
     private float _hintShown;
 
     private ArControlsOverlay()
     {
         _root = OverlayUi.Canvas("ArControls", OverlayUi.HintOrder);
-        var pill = OverlayUi.Panel("ArControlsHint", _root.transform, new Color(0.2f, 0.13f, 0.09f, 0.62f), 15);
-        OverlayUi.Rect(pill).Place(new Vector2(0.5f, 1f), new Vector2(520, 32), new Vector2(0, -10), new Vector2(0.5f, 1f));
+        var pill = OverlayUi.Panel("ArControlsHint", _root.transform, new Color(0.2f, 0.13f, 0.09f, 0.62f), 14);
+        _hintRect = OverlayUi.Rect(pill);
+        PlaceHint();
         pill.raycastTarget = false;
         var text = OverlayUi.Label("ArControlsHintText", pill.transform,
-            "Right-drag or arrow keys to look  ·  WASD to move  ·  H for help", 14, Color.Hex("#FFF6EA"));
+            "Right-drag or arrows to look · WASD to move · H for help", 12, Color.Hex("#FFF6EA"));
         OverlayUi.Rect(text).Stretch(10, 0, 10, 0);
         _hint = pill.gameObject;
         _hintGroup = _hint.AddComponent<CanvasGroup>();
@@ -73,10 +78,22 @@ public sealed class ArControlsOverlay
     public void Tick(float dt)
     {
         if (!_hint.activeSelf) return;
+        if (_hintPortrait != (Screen.height > Screen.width)) PlaceHint();
         _hintShown += dt;
         float fade = (_hintShown - HintSeconds) / HintFadeSeconds;
         _hintGroup.alpha = 1f - Mathx.Mathf.Clamp01(fade);
         if (fade >= 1f) _hint.SetActive(false);
+    }
+
+    /// <summary>
+    /// Top centre, in the gap between the game's corner cards and buttons; a tall window has no such gap, so
+    /// there the hint sits below the top cards and meters.
+    /// </summary>
+    private void PlaceHint()
+    {
+        _hintPortrait = Screen.height > Screen.width;
+        float y = _hintPortrait ? -212f : -12f;
+        _hintRect.Place(new Vector2(0.5f, 1f), new Vector2(HintWidth, 28), new Vector2(0, y), new Vector2(0.5f, 1f));
     }
 
     public void Destroy()

@@ -7,7 +7,7 @@ namespace Emberkin.Platform.AR;
 /// <summary>
 /// The AR objects a scene needs, built together: the session, the session origin with its plane and raycast
 /// managers, the AR camera (the "phone", tagged "MainCamera") and the room's daylight. The room itself is
-/// shared by the run and filmed by this camera.
+/// shared by the run; the camera image behind the AR camera films it.
 /// </summary>
 public sealed class ArRig
 {
@@ -48,8 +48,8 @@ public sealed class ArRig
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 100f;
         camera.backgroundColor = Color.Hex("#EADBC8");
-        VirtualRoom.Ensure().AddViewer(camera);
         camObj.AddComponent<ArPhoneController>();
+        camObj.AddComponent<ArCameraImage>();
 
         var sun = new GameObject("Room Light");
         sun.Transform.SetParent(origin.Transform, false);

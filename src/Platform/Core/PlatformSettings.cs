@@ -17,6 +17,8 @@ public static class PlatformSettings
     public static bool FrontCamera { get; set; } = true;
     public static bool Gyroscope { get; set; } = true;
     public static bool Mute { get; set; }
+    /// <summary>The AR camera image's size as a share of the window's, each way (0.1–1).</summary>
+    public static float ArImageScale { get; set; } = 0.5f;
 
     public static void Reset()
     {
@@ -27,5 +29,6 @@ public static class PlatformSettings
         FrontCamera = true;
         Gyroscope = true;
         Mute = false;
+        ArImageScale = 0.5f;
     }
 }

@@ -16,6 +16,8 @@ public sealed class Camera : Component
     public int depth { get; set; }
     public int cullingMask { get; set; } = ~0;
     public RenderTexture? targetTexture { get; set; }
+    /// <summary>Lighting for this camera's view alone; null uses the scene's light.</summary>
+    public LightSetup? lightOverride { get; set; }
     public bool enabled { get; set; } = true;
 
     /// <summary>Normalised viewport (0–1, bottom-left origin).</summary>

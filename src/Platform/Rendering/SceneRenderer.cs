@@ -16,7 +16,8 @@ internal static class SceneRenderer
             var cam = cams[c];
             if (!cam.enabled) continue;
             var view = cam.GetView();
-            r.BeginCamera(view, light);
+            var camLight = cam.lightOverride ?? light;
+            r.BeginCamera(view, camLight);
             var list = world.Renderers;
             for (int i = 0; i < list.Count; i++)
             {
