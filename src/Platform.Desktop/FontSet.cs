@@ -15,9 +15,11 @@ internal sealed class FontSet : IDisposable
     private readonly bool _owned;
     private bool _sharesShapes;
 
-    public FontSet()
+    /// <summary>Asks fontconfig for the font file; slow (a child process), so it runs while the window opens.</summary>
+    public static string? FindPath() => Usable(SystemShell.MatchFont("sans:bold")) ?? Usable(SystemShell.MatchFont("sans"));
+
+    public FontSet(string? path)
     {
-        string? path = Usable(SystemShell.MatchFont("sans:bold")) ?? Usable(SystemShell.MatchFont("sans"));
         if (path != null)
         {
             var codepoints = Codepoints();
@@ -25,7 +27,7 @@ internal sealed class FontSet : IDisposable
             if (Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 ShareWithShapes();
-                Raylib.GenTextureMipmaps(ref Font.Texture);
+                BuildMipmaps();
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
                 _owned = true;
                 IsBuiltIn = false;
@@ -88,6 +90,23 @@ internal sealed class FontSet : IDisposable
         }
         Raylib.SetShapesTexture(Font.Texture, new Rectangle(cx - 1, cy - 1, 2, 2));
         _sharesShapes = true;
+    }
+
+    /// <summary>
+    /// Mipmaps keep small text smooth. The GPU path is slow on a software renderer (tens of milliseconds at
+    /// start-up), so the levels are made from a CPU copy of the atlas and uploaded with it.
+    /// </summary>
+    private unsafe void BuildMipmaps()
+    {
+        var image = Raylib.LoadImageFromTexture(Font.Texture);
+        if (image.Data == null) return;
+        Raylib.ImageMipmaps(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.UnloadTexture(Font.Texture);
+        Font.Texture = texture;
+        if (_sharesShapes) Raylib.SetShapesTexture(Font.Texture, Raylib.GetShapesTextureRectangle());
     }
 
     public void Dispose()

@@ -39,10 +39,11 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(options);
         if (OperatingSystem.IsLinux() && DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         _thread = Environment.CurrentManagedThreadId;
+        var fontPath = Task.Run(FontSet.FindPath);
         OpenWindow(options);
         try
         {
-            _renderer = new RaylibRenderer();
+            _renderer = new RaylibRenderer(fontPath.GetAwaiter().GetResult());
             _audio = new RaylibAudio(options.Mute);
         }
         catch

@@ -30,14 +30,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool _windowUntouched;
     private int _frames;
 
-    public RaylibRenderer()
+    public RaylibRenderer(string? fontPath)
     {
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _softDot = MakeSoftDot();
-        _fonts = new FontSet();
+        _fonts = new FontSet(fontPath);
         _painter = new RaylibPainter(_fonts, _textures);
     }
 
