@@ -3,15 +3,28 @@ using System.Runtime.InteropServices;
 namespace Emberkin.Platform.Desktop;
 
 /// <summary>
-/// Opens (and closes) a connection to the X display the way the window library will, before it tries:
-/// raylib crashes the process instead of failing when the display refuses it, and its GLFW build speaks
-/// X11 only (XWayland on Wayland). A real connection also catches a refused authorisation.
+/// Opens a connection to the X display the way the window library will, before it tries: raylib crashes the
+/// process instead of failing when the display refuses it, and its GLFW build speaks X11 only (XWayland on
+/// Wayland). A real connection also catches a refused authorisation. The connection is held until the window is
+/// open: an X server resets when its last client leaves, and a window opened during that reset is refused.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal sealed unsafe class DisplayProbe : IDisposable
 {
-    /// <summary>Why no window can be opened, or null when one can.</summary>
-    public static string? Problem()
+    private IntPtr _x11;
+    private IntPtr _close;
+    private IntPtr _connection;
+
+    private DisplayProbe(IntPtr x11, IntPtr close, IntPtr connection)
     {
+        _x11 = x11;
+        _close = close;
+        _connection = connection;
+    }
+
+    /// <summary>Why no window can be opened (null when one can); on success the held connection.</summary>
+    public static string? Problem(out DisplayProbe? held)
+    {
+        held = null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -20,20 +33,26 @@ internal static unsafe class DisplayProbe
                 : "only a Wayland display is available and the window needs X11 (XWayland); set DISPLAY";
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                return "libX11 is unusable";
-            }
-            var connection = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
-            if (connection == IntPtr.Zero) return "display " + display + " does not answer";
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
-            return null;
-        }
-        finally
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
             NativeLibrary.Free(x11);
+            return "libX11 is unusable";
         }
+        var connection = ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)open)(null);
+        if (connection == IntPtr.Zero)
+        {
+            NativeLibrary.Free(x11);
+            return "display " + display + " does not answer";
+        }
+        held = new DisplayProbe(x11, close, connection);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_connection != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)_close)(_connection);
+        if (_x11 != IntPtr.Zero) NativeLibrary.Free(_x11);
+        _connection = IntPtr.Zero;
+        _x11 = IntPtr.Zero;
     }
 }

@@ -37,10 +37,18 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (OperatingSystem.IsLinux() && DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        DisplayProbe? display = null;
+        if (OperatingSystem.IsLinux() && DisplayProbe.Problem(out display) is { } problem) throw new DisplayUnavailableException(problem);
         _thread = Environment.CurrentManagedThreadId;
         var fontPath = Task.Run(FontSet.FindPath);
-        OpenWindow(options);
+        try
+        {
+            OpenWindow(options);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
         try
         {
             _renderer = new RaylibRenderer(fontPath.GetAwaiter().GetResult());
