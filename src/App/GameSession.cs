@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Emberkin.Game;
 using Emberkin.Platform;
 using Emberkin.Platform.Backend;
@@ -113,6 +114,10 @@ public static class GameSession
             if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
             GameBoot.Begin(engine, gameOptions);
             var loop = new FrameLoop(engine, window, stats);
+            // Ctrl+C or a polite kill ends the run like closing the window: quit hooks run, stats are written.
+            var running = engine;
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; running.RequestQuit(); });
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; running.RequestQuit(); });
             if (script == null)
             {
                 loop.RunRealTime();

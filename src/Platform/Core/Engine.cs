@@ -36,7 +36,9 @@ public sealed class Engine
     public InputState Input { get; }
     public Rendering.RenderWorld Render { get; } = new();
     public int MainThread { get; }
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>How long the last frame's render pass took, so hosts can split update from drawing time.</summary>
     public double LastRenderMilliseconds { get; private set; }
@@ -73,7 +75,8 @@ public sealed class Engine
         lock (_nextFrameGate) _nextFrameActions.Add(action);
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Ends the run after this frame; callable from any thread (signal handlers).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>One whole frame of the given length.</summary>
     public void Step(float deltaTime)
