@@ -11,7 +11,7 @@ public class LoadingScreenAdTests
     private static AdsFixture LoadingScreen(AdsMode mode)
     {
         var f = new AdsFixture(mode);
-        PlayerPrefs.Store = new MemoryStore();
+        PlayerPrefs.Store = SqliteKeyValueStore.InMemory();
         Game.Content.GameContent.RegisterAll();
         SceneCatalog.RegisterAll(f.Engine);
         MobileAdsManager.CreateIfMissing();
