@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Emberkin.Platform;
 
 public enum LogLevel { Info, Warning, Error }
@@ -9,8 +7,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
-    private static readonly ConcurrentQueue<(LogLevel level, string text)> Memory = new();
-    private static readonly List<string> MemoryTexts = new();
+    private static readonly List<(LogLevel level, string text)> Memory = new();
 
     private const int MemoryCap = 40000;
 
@@ -46,14 +43,9 @@ public static class Log
         text ??= "";
         lock (Gate)
         {
-            MemoryTexts.Add(text);
-            Memory.Enqueue((level, text));
-            if (MemoryTexts.Count > MemoryCap)
-            {
-                // A long session keeps its newest lines; the file has them all.
-                MemoryTexts.RemoveRange(0, MemoryCap / 4);
-                while (Memory.Count > MemoryTexts.Count) Memory.TryDequeue(out _);
-            }
+            Memory.Add((level, text));
+            // A long session keeps its newest lines; the file has them all.
+            if (Memory.Count > MemoryCap) Memory.RemoveRange(0, MemoryCap / 4);
             if (_file != null)
             {
                 _file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
@@ -69,7 +61,7 @@ public static class Log
     {
         lock (Gate)
         {
-            foreach (var t in MemoryTexts)
+            foreach (var (_, t) in Memory)
             {
                 if (t.Contains(text, StringComparison.Ordinal)) return true;
             }
@@ -82,18 +74,23 @@ public static class Log
         lock (Gate)
         {
             int n = 0;
-            foreach (var t in MemoryTexts) if (t == exactText) n++;
+            foreach (var (_, t) in Memory) if (t == exactText) n++;
             return n;
         }
     }
 
-    public static IReadOnlyList<(LogLevel level, string text)> Entries => Memory.ToArray();
+    public static IReadOnlyList<(LogLevel level, string text)> Entries
+    {
+        get
+        {
+            lock (Gate) return Memory.ToArray();
+        }
+    }
 
     public static void ClearMemory()
     {
         lock (Gate)
         {
-            MemoryTexts.Clear();
             Memory.Clear();
         }
     }
