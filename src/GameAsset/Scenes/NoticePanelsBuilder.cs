@@ -47,7 +47,7 @@ public static class NoticePanelsBuilder
         string name = PlayerPrefsKey.PetName;
         string who = string.IsNullOrWhiteSpace(name) ? "Your dragon" : name;
         var notice = MainScreenKit.Notice(root, "Panel_CameraNeeded", "Camera needed",
-            who + " needs the camera to see your room and find a spot on the floor to land.", MainScreenSprites.Camera, out var card);
+            who + " needs the camera to see your room and find a cosy spot to land.", MainScreenSprites.Camera, out var card);
         MainScreenKit.NoticeButton(card, nameof(DontDestroyAR.CameraRetry), "Allow camera", () => DontDestroyAR.Instance?.CameraRetry());
         ui.Panel_CameraNeeded = notice.gameObject;
     }
