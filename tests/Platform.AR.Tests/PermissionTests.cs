@@ -129,6 +129,31 @@ public sealed class PermissionTests
     }
 
     [Fact]
+    public void Allowing_on_the_settings_page_overrides_dont_ask_again_and_the_page_is_modal()
+    {
+        var host = new Host();
+        PlatformSettings.CameraPermission = CameraPermissionMode.DeniedForever;
+        int closed = 0;
+        AppSettingsDialog.Open(Permission.Camera, () => closed++);
+        host.Mouse = new System.Numerics.Vector2(40, 40);
+        host.LeftDown = true;
+        host.Step();
+        Assert.Equal(0, Input.Input.touchCount);
+
+        Click("AppSettingsAllowCamera");
+        Assert.Equal(1, closed);
+        Assert.False(AppSettingsDialog.IsOpen);
+        Assert.True(Permission.HasUserAuthorizedPermission(Permission.Camera));
+        var asker = NewAsker();
+        asker.Ask();
+        Assert.False(Permission.DialogOpen);
+        Settle(host);
+        Assert.Equal(new[] { "granted" }, asker.Heard);
+        host.Step();
+        Assert.Equal(1, Input.Input.touchCount);
+    }
+
+    [Fact]
     public void The_game_gets_no_touches_while_the_dialog_is_open()
     {
         var host = new Host();

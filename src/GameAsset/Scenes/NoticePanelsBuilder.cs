@@ -38,7 +38,18 @@ public static class NoticePanelsBuilder
             MainScreenSprites.FaceSad, out _, 210, 24);
         ui.Panel_Left = left.gameObject;
 
+        CameraNeeded(root, ui);
         Rewards(root, ui);
+    }
+
+    private static void CameraNeeded(Transform root, ARSceneUI ui)
+    {
+        string name = PlayerPrefsKey.PetName;
+        string who = string.IsNullOrWhiteSpace(name) ? "Your dragon" : name;
+        var notice = MainScreenKit.Notice(root, "Panel_CameraNeeded", "Camera needed",
+            who + " needs the camera to see your room and find a cosy spot to land.", MainScreenSprites.Camera, out var card);
+        MainScreenKit.NoticeButton(card, nameof(DontDestroyAR.CameraRetry), "Allow camera", () => DontDestroyAR.Instance?.CameraRetry());
+        ui.Panel_CameraNeeded = notice.gameObject;
     }
 
     private static void Rewards(Transform root, ARSceneUI ui)

@@ -24,7 +24,13 @@ public sealed class DontDestroyAR : Behaviour
 
     // Written by the permission callback off the main thread, read by the frame check.
     private volatile bool _permissionResult;
+    private volatile int _refusal;
     private bool _isDuplicate;
+    // Refused with "don't ask again": only the app's settings page can allow the camera now.
+    private bool _refusedForGood;
+
+    private const int Refused = 1;
+    private const int RefusedForGood = 2;
 
     public bool PermissionResult
     {
@@ -99,6 +105,7 @@ public sealed class DontDestroyAR : Behaviour
     /// <summary>Shows the AR view, asking for the camera first when it has not been granted.</summary>
     public void ShowArItem()
     {
+        ShowCameraNeeded(false);
         if (Permission.HasUserAuthorizedPermission(Permission.Camera))
         {
             StartARMode();
@@ -110,13 +117,28 @@ public sealed class DontDestroyAR : Behaviour
             Log.Info(name + " PermissionCallbacks_PermissionGranted");
             PermissionResult = true;
         };
-        callbacks.PermissionDenied += name => Log.Info(name + " PermissionCallbacks_PermissionDenied");
-        callbacks.PermissionDeniedAndDontAskAgain += name => Log.Info(name + " PermissionDeniedAndDontAskAgain");
+        callbacks.PermissionDenied += name =>
+        {
+            Log.Info(name + " PermissionCallbacks_PermissionDenied");
+            _refusal = Refused;
+        };
+        callbacks.PermissionDeniedAndDontAskAgain += name =>
+        {
+            Log.Info(name + " PermissionDeniedAndDontAskAgain");
+            _refusal = RefusedForGood;
+        };
         Permission.RequestUserPermission(Permission.Camera, callbacks);
     }
 
     protected override void Update()
     {
+        if (_refusal != 0)
+        {
+            // Without the camera there is no room to show: say so and offer the way on, instead of a bare backdrop.
+            _refusedForGood = _refusal == RefusedForGood;
+            _refusal = 0;
+            ShowCameraNeeded(true);
+        }
         if (!PermissionResult) return;
         PermissionResult = false;
         StartARMode();
@@ -139,6 +161,19 @@ public sealed class DontDestroyAR : Behaviour
         }
         PlaneDiscovery?.SetActive(true);
     }
+
+    /// <summary>
+    /// The camera notice's button: asks again, or after "don't ask again" opens the app's settings page, and
+    /// on return from it looks at the permission as at first.
+    /// </summary>
+    public void CameraRetry()
+    {
+        ShowCameraNeeded(false);
+        if (_refusedForGood) AppSettingsDialog.Open(Permission.Camera, ShowArItem);
+        else ShowArItem();
+    }
+
+    private static void ShowCameraNeeded(bool shown) => ARSceneUI.main?.Panel_CameraNeeded?.SetActive(shown);
 
     /// <summary>Pauses the AR view.</summary>
     public void HideArItem() => _ARController?.PauseAR();

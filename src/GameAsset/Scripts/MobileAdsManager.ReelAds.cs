@@ -29,24 +29,30 @@ public sealed partial class MobileAdsManager : IReelAdsInitializationListener, I
     private void LoadRewardedAd()
     {
         Log.Info("LoadRewardedAd");
+        _rewardedVideoRetry.Requested();
         VideoAdNetwork.Load(RewardedVideoPlacement, this);
     }
 
     private void LoadNonRewardedAd()
     {
         Log.Info("LoadNonRewardedAd");
+        _videoRetry.Requested();
         VideoAdNetwork.Load(VideoPlacement, this);
     }
 
     public void OnReelAdsAdLoaded(string placementId)
     {
         Log.Info("Load Success: " + placementId);
+        RetryOf(placementId)?.Filled();
         if (placementId == VideoPlacement) IsReelAdsReady = true;
         else if (placementId == RewardedVideoPlacement) IsReelRewardAdsReady = true;
     }
 
-    public void OnReelAdsFailedToLoad(string placementId, ReelAdsLoadError error, string message) =>
+    public void OnReelAdsFailedToLoad(string placementId, ReelAdsLoadError error, string message)
+    {
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "Load Failed: [{0}:{1}] {2}", error, placementId, message));
+        RetryOf(placementId)?.Failed(Time.time);
+    }
 
     public void ReloadReelAds(string placementId)
     {

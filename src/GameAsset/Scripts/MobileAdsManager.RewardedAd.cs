@@ -18,23 +18,27 @@ public sealed partial class MobileAdsManager
         Log.Info("RequestRewardedAd");
         IsRewardAdLoading = true;
         beforeRewardAdTime = Time.time;
+        _rewardedAdRetry.Requested();
         RewardedAd.Load(RewardAdId, CreateAdRequest(), OnRewardedAdLoaded);
     }
 
-    // A failed load keeps the latch set on purpose: the next request waits out the 600 s.
+    // A failed load keeps the latch set: requests wait for the scheduled retry (or the 600 s), not a flood of loads.
     private void OnRewardedAdLoaded(RewardedAd? ad, LoadAdError? error)
     {
         if (error != null)
         {
             Log.Warning("Rewarded ad failed to load with error: " + error.GetMessage());
+            _rewardedAdRetry.Failed(Time.time);
             return;
         }
         if (ad == null)
         {
             Log.Warning("Rewarded ad failed to load.");
+            _rewardedAdRetry.Failed(Time.time);
             return;
         }
         Log.Info("Rewarded ad loaded.");
+        _rewardedAdRetry.Filled();
         rewardedAd = ad;
         ad.OnAdFullScreenContentClosed += () =>
         {

@@ -135,6 +135,7 @@ public sealed partial class MobileAdsManager : Behaviour
             _interstitialShowFailed = false;
             if (_sceneChangeAwaitsInterstitial) OnInterstitialClosed();
         }
+        RetryFailedLoads();
     }
 
     /// <summary>No ads on 5, 6 and 7 July 2021.</summary>
@@ -242,6 +243,7 @@ public sealed partial class MobileAdsManager : Behaviour
         Log.Info("RequestInterstitial");
         IsInterstitialLoading = true;
         beforeTime = Time.time;
+        _interstitialRetry.Requested();
         interstitial?.Destroy();
         interstitial = null;
         InterstitialAd.Load(InterstitalId, CreateAdRequest(), OnInterstitialLoaded);
@@ -253,15 +255,18 @@ public sealed partial class MobileAdsManager : Behaviour
         {
             Log.Warning("Interstitial ad failed to load with error: " + error.GetMessage());
             IsInterstitialLoading = false;
+            _interstitialRetry.Failed(Time.time);
             return;
         }
         if (ad == null)
         {
             Log.Warning("Interstitial ad failed to load.");
             IsInterstitialLoading = false;
+            _interstitialRetry.Failed(Time.time);
             return;
         }
         Log.Info("Interstitial ad loaded.");
+        _interstitialRetry.Filled();
         interstitial = ad;
         ad.OnAdFullScreenContentClosed += () =>
         {
@@ -270,7 +275,12 @@ public sealed partial class MobileAdsManager : Behaviour
             RequestInterstitial();
             IsInterstitialClosed = true;
         };
-        ad.OnAdFullScreenContentFailed += _ => _interstitialShowFailed = true;
+        ad.OnAdFullScreenContentFailed += _ =>
+        {
+            // The ad is spent without closing, so nothing else would let the next request load.
+            IsInterstitialLoading = false;
+            _interstitialShowFailed = true;
+        };
         LogShowEvents(ad, "Interstitial");
     }
 

@@ -20,6 +20,6 @@ internal sealed class ModalGuard : IFrameSystem
 
     public void Tick(FramePhase phase, float deltaTime)
     {
-        if (PermissionDialog.IsOpen || ShareSheet.IsOpen) _engine.Input.ConsumePointer();
+        if (PermissionDialog.IsOpen || ShareSheet.IsOpen || AppSettingsDialog.IsOpen) _engine.Input.ConsumePointer();
     }
 }

@@ -61,6 +61,9 @@ public static class Permission
     public static bool HasUserAuthorizedPermission(string permission) =>
         State.Remembered.TryGetValue(permission, out var a) && a == PermissionAnswer.Granted;
 
+    /// <summary>The player allowed it on the app's settings page: a grant from now on, whatever was refused before.</summary>
+    internal static void GrantFromSettings(string permission) => State.Remembered[permission] = PermissionAnswer.Granted;
+
     /// <summary>Asks for a permission; the answer reaches <paramref name="callbacks"/> later, off the main thread.</summary>
     public static void RequestUserPermission(string permission, PermissionCallbacks? callbacks = null)
     {

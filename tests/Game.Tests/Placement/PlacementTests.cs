@@ -155,6 +155,28 @@ public sealed class PlacementTests : PlacementTestBase
     }
 
     [Fact]
+    public void After_a_reset_the_planes_found_again_are_shown_the_guide_waits_for_them_and_a_tap_places_again()
+    {
+        LoadPlaced();
+        Click("ResetButton");
+        Step(FrameTime);
+        Assert.True(Shown("m_SnackBar"));
+
+        var floor = WaitForFloor();
+        Assert.NotEmpty(Planes.trackables);
+        Assert.All(Planes.trackables, p => Assert.True(p.gameObject.activeInHierarchy));
+        Step(FrameTime);
+        Assert.False(Rig.PlaneDiscovery!.activeSelf);
+
+        TapScreen(floor);
+        Assert.True(Controller.isSpawned);
+        Assert.True(Pet.activeSelf);
+        Assert.All(Planes.trackables, p => Assert.False(p.gameObject.activeSelf));
+        Step(ARController.ShowUiDelay + 0.1f);
+        Assert.True(Shown("Panel_Main"));
+    }
+
+    [Fact]
     public void Pause_turns_the_view_off_and_resume_searches_again_with_the_old_planes_shown()
     {
         LoadPlaced();

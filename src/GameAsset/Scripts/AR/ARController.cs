@@ -160,6 +160,8 @@ public sealed class ARController : Behaviour
         (AndyDragon ?? pets?.Player)?.SetActive(false);
         pets?.HideShadow();
         enabled = true;
+        // Placing hid the planes; the new search must show its own, or the player gets no dots to tap.
+        arPlaneManager?.SetTrackablesActive(true);
         arSession?.Reset();
         if (arPlaneManager != null) arPlaneManager.requestedDetectionMode = PlaneDetectionMode.Horizontal;
         isSpawned = false;

@@ -39,6 +39,7 @@ public sealed partial class ARSceneUI : Behaviour
     public GameObject? Panel_WordTrain;
     public GameObject? WordControl;
     public GameObject? Panel_Left;
+    public GameObject? Panel_CameraNeeded;
 
     public Text? playerNameTxt;
     public Image? playerTypeImg;
