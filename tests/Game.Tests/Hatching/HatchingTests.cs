@@ -217,6 +217,21 @@ public class HatchingTests : HatchingTestBase
     }
 
     [Fact]
+    public void The_hatched_pet_has_a_sound_for_every_event_and_none_goes_unheard()
+    {
+        Open();
+        Hatch();
+        Placement.PetSoundCoverage.AssertEveryEventIsCovered(Born.CurrentPet!);
+        Step(20f); // the reveal, then idle variants and their events
+        ReRollAndWait();
+        Placement.PetSoundCoverage.AssertEveryEventIsCovered(Born.CurrentPet!);
+        Step(20f);
+        Assert.False(Log.Contains("has no receiver"));
+        Assert.False(Log.Contains("PlayActionAudio: no action sound"));
+        Assert.Contains(Played, n => n.StartsWith("Sound/Pet", StringComparison.Ordinal) || n == Sounds.Chirp.name);
+    }
+
+    [Fact]
     public void Every_model_carries_the_shared_rig()
     {
         for (int i = 0; i < DragonModels.Count; i++)

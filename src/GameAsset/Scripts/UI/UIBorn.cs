@@ -55,6 +55,9 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
     // leaves a profile's pet whole rather than half old and half re-rolled.
     private string _rolledSkinPath = "";
 
+    /// <summary>Called with each revealed model before its first frame, so the scene can fit it out.</summary>
+    public Action<GameObject>? PetShown;
+
     /// <summary>The model on show (for the scene's look and the tests).</summary>
     public GameObject? CurrentPet { get; private set; }
 
@@ -126,6 +129,7 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
             pet.transform.localPosition = Vector3.Zero;
             pet.transform.localScale = BornScaleArray.Count > 0 ? BornScaleArray[i] : BornScale;
             CurrentPet = pet;
+            PetShown?.Invoke(pet);
             if (PetBornAniNumber != 0)
                 pet.GetComponentInChildren<Animator>()?.SetInteger("BornType", GameRandom.Range(0, PetBornAniNumber));
         }
