@@ -206,7 +206,7 @@ public static class DragonClips
     }
 
     public static readonly AnimationClip BellyGiggle = Make("BellyGiggle", 1.2f, false, (p, t) => Giggle(p, t, 1f))
-        .AddEvent(0.05f, "PlayActionAudio", 1);
+        .AddEvent(0.05f, "PlayActionAudio", 7);
 
     public static readonly AnimationClip BackGiggle = Make("BackGiggle", 1.2f, false, (p, t) =>
     {

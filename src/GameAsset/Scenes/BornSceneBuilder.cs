@@ -32,6 +32,7 @@ public static class BornSceneBuilder
         born.Pets = new List<UIBorn.PetType>(Pets);
         born.BornRotation = new Vector3(0, 180, 0);
         born.PetBornAniNumber = DragonAnimations.BornVariants;
+        born.PetShown = PetSoundHooks.Attach;
         born.ColorBlue = EggSprites.CommonBlue;
         born.ColorYellow = EggSprites.LegendGold;
         born.ColorPurple = EggSprites.EpicPurple;

@@ -33,6 +33,9 @@ public static class MainPanelBuilder
         UiFactory.RectOf(reset).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - 2 * (TopIcon + 8), -Margin), new Vector2(1, 1));
         ui.ButtonReset = reset.gameObject;
         reset.gameObject.SetActive(false);
+        // Part of the main view, so whatever hides it (an activity, settings, the hidden interface) hides reset too:
+        // a placement restart under a panel would take the pet away from it.
+        reset.transform.SetParent(main.transform, false);
 
         HideUiOverlay(root, ui);
     }

@@ -50,13 +50,7 @@ public static class PetBuilder
         dress.Neck2 = t.FindDeep("Neck2");
         dress.Head = t.FindDeep("Head");
 
-        var animated = t.FindDeep("Model");
-        if (animated != null)
-        {
-            var sounds = animated.gameObject.AddComponent<PetSoundCall>();
-            sounds.Clips = new[] { Sounds.Chirp, Sounds.Pop, Sounds.Whoosh };
-            sounds.EffectClips = new[] { Sounds.Fire };
-        }
+        PetSoundHooks.Attach(model);
     }
 
     private static GameObject Shadow()

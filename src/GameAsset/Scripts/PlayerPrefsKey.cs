@@ -125,6 +125,9 @@ public static class PlayerPrefsKey
             if (now.Year != bornYear) age = ClampToInt(now.DayOfYear + 365L * ((long)now.Year - bornYear) - bornDay);
             else if (now.DayOfYear != bornDay) age = now.DayOfYear - bornDay;
             else return stored;
+            // A clock set back before the birth day must not give a negative age: the label, the growth shape and
+            // everything sized by age read it.
+            age = Math.Max(age, 0);
 
             if (age != stored)
             {
@@ -136,7 +139,8 @@ public static class PlayerPrefsKey
         set => PlayerPrefs.SetInt(PlayerLevelKey, value);
     }
 
-    public static int GetPlayerLevel() => PlayerPrefs.GetInt(PlayerLevelKey, 0);
+    /// <summary>The stored age, never below 0 (a profile may hold one stored before ages were kept non-negative).</summary>
+    public static int GetPlayerLevel() => Math.Max(PlayerPrefs.GetInt(PlayerLevelKey, 0), 0);
 
     /// <summary>The raw birth stamp; assigning anything stamps now (year-dayOfYear-hour).</summary>
     public static string PetBornTime

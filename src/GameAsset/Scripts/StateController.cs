@@ -33,9 +33,10 @@ public sealed class StateController : Behaviour
 
     protected override void OnEnable()
     {
-        CatchUp();
+        float carriedSeconds = CatchUp();
         UpdateUI();
-        InvokeRepeating(nameof(UpdateState), StepSeconds, StepSeconds);
+        // The first step completes the minute the stamp has already begun, so a part-minute carried over is not lost.
+        InvokeRepeating(nameof(UpdateState), StepSeconds - carriedSeconds, StepSeconds);
     }
 
     protected override void OnDisable() => CancelInvoke(nameof(UpdateState));
@@ -69,23 +70,34 @@ public sealed class StateController : Behaviour
         }
     }
 
-    private void CatchUp()
+    /// <summary>
+    /// Applies the fall for the whole minutes since the stamp and moves the stamp on by just those minutes: the
+    /// main panel hides under every activity panel, and re-stamping now on each showing would drop the part-minute
+    /// every time. Returns the seconds of the minute already under way.
+    /// </summary>
+    private float CatchUp()
     {
         long now = PlayerPrefsKey.NowTicks;
+        long carriedTicks = 0;
         string firstShowKey = type == StateType.Feed ? "IsFirstShowFeed" : "IsFirstShowGame";
         if (PlayerPrefs.GetInt(firstShowKey, 0) != 0)
         {
-            float minutes = PlayerPrefsKey.TimeTicksToMinute(now - Stamp);
+            long elapsed = now - Stamp;
+            float minutes = PlayerPrefsKey.TimeTicksToMinute(elapsed);
             if (type == StateType.Feed) Log.Info("FeedTime = " + minutes.ToString(CultureInfo.InvariantCulture));
-            Need -= (int)(decreasePercent * minutes);
+            long wholeMinutes = Math.Max(elapsed, 0L) / PlayerPrefsKey.TicksPerMinute;
+            Need -= (int)Math.Min(decreasePercent * (double)wholeMinutes, int.MaxValue);
+            // A clock set back leaves the stamp ahead of now; restart it there rather than wait for the clock.
+            if (elapsed > 0) carriedTicks = elapsed % PlayerPrefsKey.TicksPerMinute;
         }
         else
         {
             Need = FirstShowValue;
             PlayerPrefs.SetInt(firstShowKey, 1);
         }
-        Stamp = now;
+        Stamp = now - carriedTicks;
         ShowNeed();
+        return (float)(carriedTicks / (double)TimeSpan.TicksPerSecond);
     }
 
     private void ShowNeed()

@@ -35,6 +35,23 @@ public class HatchingTests : HatchingTestBase
     }
 
     [Fact]
+    public void Opening_the_egg_without_closing_the_guide_takes_the_guide_down_with_the_tapping_view()
+    {
+        Open();
+        Assert.True(Born.Panel_Guide!.activeSelf);
+        Step(0.5f); // the half second after start that counts as a UI press
+        for (int i = 0; i < 3; i++) TapEgg();
+        Assert.Equal(3, Born.HitNumber);
+        Step(3f);
+        Assert.NotNull(Born.CurrentPet);
+        Assert.False(Born.Panel_Guide.activeSelf);
+        Assert.False(Born.Panel_Common!.activeSelf);
+        Assert.True(Born.Panel_ReRoll!.activeSelf);
+        ReRollAndWait();
+        Assert.False(Born.Panel_Guide.activeSelf);
+    }
+
+    [Fact]
     public void Taps_within_half_a_second_of_closing_the_guide_or_off_the_egg_do_not_count()
     {
         Open();
@@ -121,22 +138,57 @@ public class HatchingTests : HatchingTestBase
         Assert.True(Born.Panel_Name!.activeSelf);
     }
 
+    // A reveal is only shown: rarity and skin reach the profile with the name, so an unnamed roll leaves no trace.
     [Fact]
-    public void Each_reveal_stores_its_rarity_and_skin_with_the_index_of_the_model_on_show()
+    public void Each_reveal_shows_its_rarity_for_the_model_on_show_and_stores_nothing_before_naming()
     {
         Open();
         Hatch();
         for (int roll = 0; roll < 3; roll++)
         {
             int index = int.Parse(Born.PetLoadPath["BornBaby/BornBaby_".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal((int)Born.Pets[index], PlayerPrefsKey.PetType);
-            Assert.Equal("Skin/DragonSkin_" + index, PlayerPrefs.GetString("PetDefaultSkin", ""));
+            Assert.Equal(Born.Pets[index], Born.CurrrentType);
+            Assert.False(PlayerPrefs.HasKey("PetType"));
+            Assert.False(PlayerPrefs.HasKey("PetDefaultSkin"));
             Assert.StartsWith("BornBaby_" + index, Born.CurrentPet!.name, StringComparison.Ordinal);
             var word = Born.CurrrentType.ToString();
             Assert.Equal(word, Born.PetTypeText!.text);
             ReRollAndWait();
         }
         Assert.False(PlayerPrefsKey.HaveSetPet);
+    }
+
+    // Giving up a pet that left keeps HaveSetPet, so the next start goes to the main scene with whatever the
+    // profile holds: quitting before naming must leave the old pet whole.
+    [Fact]
+    public void Quitting_before_naming_after_giving_up_a_pet_keeps_the_old_pet_whole()
+    {
+        Clock.Now = DefaultNow.AddDays(-40);
+        PlayerPrefsKey.PetName = "Ember";
+        PlayerPrefsKey.PetBornTime = "";
+        PlayerPrefsKey.PetType = (int)UIBorn.PetType.Epic;
+        PlayerPrefsKey.PetLoadPath = "BornBaby/BornBaby_5";
+        PlayerPrefs.SetString("PetDefaultSkin", "Skin/DragonSkin_5");
+        PlayerPrefsKey.HaveSetPet = true;
+        Clock.Now = DefaultNow;
+        string born = PlayerPrefsKey.PetBornTime;
+        PlayerPrefsKey.PlayerLevel = 0; // what giving up stores before it loads the hatching scene
+
+        Open();
+        Hatch();
+        for (int roll = 0; roll < 4 && Born.PetLoadPath == "BornBaby/BornBaby_5"; roll++) ReRollAndWait();
+        Assert.NotEqual("BornBaby/BornBaby_5", Born.PetLoadPath);
+        Born.CurrrentType = UIBorn.PetType.Legend;
+        Press("Confirm");
+        Born.NameInput!.text = "Half typed";
+
+        Assert.True(PlayerPrefsKey.HaveSetPet);
+        Assert.Equal("Ember", PlayerPrefsKey.PetName);
+        Assert.Equal(born, PlayerPrefsKey.PetBornTime);
+        Assert.Equal((int)UIBorn.PetType.Epic, PlayerPrefsKey.PetType);
+        Assert.Equal("BornBaby/BornBaby_5", PlayerPrefsKey.PetLoadPath);
+        Assert.Equal("Skin/DragonSkin_5", PlayerPrefs.GetString("PetDefaultSkin", ""));
+        Assert.Equal(40, PlayerPrefsKey.PlayerLevel);
     }
 
     [Fact]
@@ -160,7 +212,23 @@ public class HatchingTests : HatchingTestBase
         Assert.Equal("2024-63-10", PlayerPrefsKey.PetBornTime);
         string index = PlayerPrefsKey.PetLoadPath["BornBaby/BornBaby_".Length..];
         Assert.Equal("Skin/DragonSkin_" + index, PlayerPrefs.GetString("PetDefaultSkin", ""));
+        Assert.Equal((int)UIBorn.PetType.Legend, PlayerPrefsKey.PetType);
         Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_hatched_pet_has_a_sound_for_every_event_and_none_goes_unheard()
+    {
+        Open();
+        Hatch();
+        Placement.PetSoundCoverage.AssertEveryEventIsCovered(Born.CurrentPet!);
+        Step(20f); // the reveal, then idle variants and their events
+        ReRollAndWait();
+        Placement.PetSoundCoverage.AssertEveryEventIsCovered(Born.CurrentPet!);
+        Step(20f);
+        Assert.False(Log.Contains("has no receiver"));
+        Assert.False(Log.Contains("PlayActionAudio: no action sound"));
+        Assert.Contains(Played, n => n.StartsWith("Sound/Pet", StringComparison.Ordinal) || n == Sounds.Chirp.name);
     }
 
     [Fact]

@@ -29,6 +29,30 @@ public class ActivityPanelTests : MainSceneTestBase
     }
 
     [Theory]
+    [InlineData("ShowFeed", "HideFeed")]
+    [InlineData("ShowGame", "HideGame")]
+    [InlineData("ShowShop", "HideShop")]
+    [InlineData("ShowTrain0", "HideTrain")]
+    [InlineData("ShowSetting", "HideSetting")]
+    [InlineData("HideUI", "ShowUI")]
+    public void The_reset_button_goes_and_comes_back_with_the_main_view(string open, string close)
+    {
+        LoadPlaced();
+        var reset = Objects.Find("ResetButton")!.GetComponent<RectTransform>()!.ScreenRect.center;
+        Click(open);
+        Assert.False(Shown("ResetButton"));
+
+        Tap(reset.X, reset.Y); // where the player last saw it
+        Step(0.2f);
+        Assert.True(PlayerManager.Instance!.Player!.activeInHierarchy, "the pet vanished under the panel");
+        Assert.False(Objects.FindObjectOfType<ARController>()!.enabled, "placement restarted under the panel");
+
+        Click(close);
+        Assert.True(Shown("Panel_Main"));
+        Assert.True(Shown("ResetButton"));
+    }
+
+    [Theory]
     [InlineData(0, PlayerManager.PetState.TrainFly)]
     [InlineData(1, PlayerManager.PetState.TrainLaser)]
     [InlineData(2, PlayerManager.PetState.TrainJump)]

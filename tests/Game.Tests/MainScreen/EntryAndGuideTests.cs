@@ -1,4 +1,5 @@
 using Emberkin.Platform;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.Game.Tests.MainScreen;
 
@@ -20,6 +21,22 @@ public class EntryAndGuideTests : MainSceneTestBase
         Assert.Same(Ui.typeSprite[2], Ui.playerTypeImg!.sprite);
         Assert.Equal("3 Years Old", Ui.playerOldTxt!.text);
         Assert.Equal("7", Ui.playerLevelTxt!.text);
+    }
+
+    [Fact]
+    public void A_clock_set_back_before_the_birth_day_shows_a_newborn_of_normal_shape()
+    {
+        PlayerPrefs.SetString("PetDefaultSkin", "Skin/DragonSkin_1");
+        Clock.Now = new DateTime(2024, 3, 24, 9, 0, 0);
+        PlayerPrefsKey.PetBornTime = "";
+        Clock.Now = new DateTime(2024, 3, 1, 9, 0, 0);
+        LoadPlaced();
+
+        Assert.Equal("0 Years Old", Ui.playerOldTxt!.text);
+        Assert.Equal(0, PlayerPrefsKey.GetPlayerLevel());
+        var dress = PlayerManager.Instance!.Player!.GetComponentInChildren<PetDressControl>()!;
+        Assert.True(dress.transform.localScale.X >= 1f, "the pet is shaped for a negative age");
+        Assert.True(PlayerManager.Instance.PetShadow!.transform.localScale.X >= 1f);
     }
 
     [Fact]

@@ -91,22 +91,69 @@ public class NeedsMeterTests : GameTestBase
         Assert.False(meter.IsInvoking(nameof(StateController.UpdateState)));
     }
 
-    // Catch-up on showing: decreasePercent per elapsed minute, truncated; the stamp restarts either way.
+    // Catch-up on showing: decreasePercent per whole elapsed minute, truncated; the stamp moves on by those minutes
+    // only, so the part-minute counts towards the next fall. A clock set back restarts the stamp at now.
     [Theory]
-    [InlineData(StateType.Game, 80, 1f, 90.0, 0)]
-    [InlineData(StateType.Game, 80, 1f, 0.5, 80)]
-    [InlineData(StateType.Feed, 80, 0.5f, 10.0, 75)]
-    [InlineData(StateType.Feed, 60, 1f, 1.99, 59)]
-    [InlineData(StateType.Game, 80, 1f, -30.0, 80)]
-    public void Showing_catches_up_with_the_time_away(StateType type, int need, float decreasePercent, double minutesAway, int expected)
+    [InlineData(StateType.Game, 80, 1f, 90.0, 0, 90)]
+    [InlineData(StateType.Game, 80, 1f, 0.5, 80, 0)]
+    [InlineData(StateType.Feed, 80, 0.5f, 10.0, 75, 10)]
+    [InlineData(StateType.Feed, 60, 1f, 1.99, 59, 1)]
+    [InlineData(StateType.Game, 80, 1f, -30.0, 80, -30)]
+    [InlineData(StateType.Feed, 80, 1f, 60.0 * 24 * 365 * 20, 0, 60 * 24 * 365 * 20)]
+    public void Showing_catches_up_with_the_time_away(StateType type, int need, float decreasePercent, double minutesAway, int expected, int stampMinutes)
     {
         Initialised(type, need);
+        long start = NowTicks;
         Clock.Advance(TimeSpan.FromMinutes(minutesAway));
         var meter = Meter(type, decreasePercent);
 
         Assert.Equal(expected, Need(type));
-        Assert.Equal(NowTicks, Stamp(type));
+        Assert.Equal(start + stampMinutes * PlayerPrefsKey.TicksPerMinute, Stamp(type));
         Assert.Equal(expected * 0.01f, meter.stateSlider!.value, 4);
+    }
+
+    [Fact]
+    public void A_carried_part_minute_brings_the_first_step_forward()
+    {
+        Initialised(StateType.Game, 80, NowTicks - TimeSpan.FromSeconds(100).Ticks);
+        var meter = Meter(StateType.Game, 1f);
+        Assert.Equal(79, Need(StateType.Game)); // one whole minute; 40 s carried
+
+        Step(19f);
+        Assert.Equal(79, Need(StateType.Game));
+        Step(1.5f);
+        Assert.Equal(78, Need(StateType.Game));
+        Assert.Equal(0.78f, meter.stateSlider!.value, 4);
+    }
+
+    // The main panel, and with it both meters, hides under every activity panel: a player who opens one more often
+    // than once a minute must see the needs fall as fast as one who only watches.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    [InlineData(25f)]
+    public void Hiding_the_meter_often_loses_no_time(float hideEverySeconds)
+    {
+        Initialised(StateType.Feed, 80);
+        Initialised(StateType.Game, 80);
+        var feed = Meter(StateType.Feed, 1f);
+        var play = Meter(StateType.Game, 1f);
+        float sinceHidden = 0f;
+        for (int frame = 0; frame < 10 * 60 * 60 + 30; frame++) // half a second past the tenth minute
+        {
+            Clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
+            Engine.Step(FrameTime);
+            sinceHidden += FrameTime;
+            if (hideEverySeconds <= 0f || sinceHidden < hideEverySeconds) continue;
+            sinceHidden = 0f;
+            foreach (var meter in new StateController[] { feed, play })
+            {
+                meter.gameObject.SetActive(false);
+                meter.gameObject.SetActive(true);
+            }
+        }
+        Assert.Equal(70, PlayerPrefsKey.FeedState);
+        Assert.Equal(70, PlayerPrefsKey.GameState);
     }
 
     [Fact]
@@ -169,5 +216,37 @@ public class NeedsMeterTests : GameTestBase
         Assert.True(meter.isEmpty);
         Assert.Same(Empty, meter.bgImg!.sprite);
         Assert.Same(Happy, meter.iconImg!.sprite);
+    }
+}
+
+public class NeedsMeterOnTheMainScreenTests : MainSceneTestBase
+{
+    // Measured by a player: opening Settings every 50 s froze both needs, while the same ten minutes watched cost 10.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_Settings_every_50_s_for_10_minutes_gives_the_same_as_watching(bool openSettings)
+    {
+        LoadPlaced();
+        PlayerPrefsKey.FeedState = 80;
+        PlayerPrefsKey.GameState = 80;
+        PlayerPrefsKey.FeedTime = PlayerPrefsKey.GameTime = Clock.Now.Ticks;
+        Click("ShowSetting"); // both runs restart the meters' steps here
+        Click("HideSetting");
+
+        float sinceSettings = 0f;
+        for (int frame = 0; frame < 10 * 60 * 60 + 30; frame++) // half a second past the tenth minute
+        {
+            Clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
+            Engine.Step(FrameTime);
+            sinceSettings += FrameTime;
+            if (!openSettings || sinceSettings < 50f) continue;
+            sinceSettings = 0f;
+            Click("ShowSetting");
+            Engine.Step(FrameTime);
+            Click("HideSetting");
+        }
+        Assert.Equal(70, PlayerPrefsKey.FeedState);
+        Assert.Equal(70, PlayerPrefsKey.GameState);
     }
 }

@@ -30,6 +30,7 @@ public sealed class PetDressTests : GameTestBase
         { 15, 2f, 1.35f, 0.675f, 1.3f, 1.675f, 70f, new(0, 2.25f, 1f), new(0, 1.425f, 1.075f) },
         { 30, 3f, 2f, 1f, 1f, 1f, 100f, new(0, 3.5f, 1.3f), new(0, 2f, 1.5f) },
         { 60, 3f, 2f, 1f, 1f, 1f, 100f, new(0, 6f, 1.9f), new(0, 3.15f, 2.35f) },
+        { -23, 1f, 0.7f, 0.35f, 1.6f, 2.35f, 40f, new(0, 1f, 0.7f), new(0, 0.85f, 0.65f) }, // stored under a clock set back
     };
 
     [Theory]

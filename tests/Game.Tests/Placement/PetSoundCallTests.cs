@@ -21,4 +21,20 @@ public sealed class PetSoundCallTests : PlacementTestBase
         Assert.True(Log.Contains("PlayActionAudio: no action sound 99"));
         Assert.Same(sounds.EffectClips[0], source.clip);
     }
+
+    [Fact]
+    public void The_room_pet_has_a_sound_for_every_event_and_a_particle_for_every_effect()
+    {
+        LoadPlaced();
+        PetSoundCoverage.AssertEveryEventIsCovered(Pet);
+        var sounds = Pet.GetComponentInChildren<PetSoundCall>(true)!;
+        for (int i = 0; i < sounds.Pars.Length; i++)
+        {
+            sounds.PlayEffect(i);
+            Assert.True(sounds.Pars[i].isPlaying, "effect " + i + " showed no particle");
+        }
+        Step(20f); // idle variants and their events
+        Assert.False(Log.Contains("has no receiver"));
+        Assert.False(Log.Contains("PlayActionAudio: no action sound"));
+    }
 }

@@ -16,8 +16,10 @@ public sealed class PlayerAgeTests : GameTestBase
         { "2024-366-23", 0, 2025, 2, 1, true },
         { "2024-100-8", 0, 2024, 101, 1, true },
         { "2024-100-8", 7, 2024, 100, 7, false },   // the birth day itself keeps what is stored
-        { "2024-100-8", 5, 2024, 90, -10, false },  // clock set back within the year
-        { "2024-100-8", 4, 2023, 300, -165, false },// clock set back past new year
+        { "2024-100-8", 5, 2024, 90, 0, false },    // clock set back within the year: never below 0
+        { "2024-100-8", 4, 2023, 300, 0, false },   // clock set back past new year
+        { "2024-100-8", -3, 2024, 100, 0, false },  // a negative age stored by an older run reads as 0
+        { "2024-100-8", -3, 2024, 102, 2, true },
         { "2020-1-0", 0, 2024, 1, 1460, true },      // leap days are not counted
     };
 

@@ -51,6 +51,13 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
     public string PetLoadPath = "";
     public bool ReelAdsShow;
 
+    // The skin of the model on show; kept here with the rarity until the pet is named, so quitting before that
+    // leaves a profile's pet whole rather than half old and half re-rolled.
+    private string _rolledSkinPath = "";
+
+    /// <summary>Called with each revealed model before its first frame, so the scene can fit it out.</summary>
+    public Action<GameObject>? PetShown;
+
     /// <summary>The model on show (for the scene's look and the tests).</summary>
     public GameObject? CurrentPet { get; private set; }
 
@@ -97,6 +104,8 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
     public void HitEggEnd()
     {
         if (Panel_Common != null) Panel_Common.SetActive(false);
+        // A player who taps the egg without closing the guide would keep it up under the result.
+        if (Panel_Guide != null) Panel_Guide.SetActive(false);
         StartCoroutine(ShowPet());
     }
 
@@ -109,9 +118,9 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
         BornAni?.SetTrigger("Born");
         yield return new WaitForSeconds(0.5f);
 
-        int i = GameRandom.Range(0, Pets.Count);
+        int i = RollModel();
         PetLoadPath = ModelPath + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PlayerPrefs.SetString("PetDefaultSkin", PetDefaultSkin + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _rolledSkinPath = PetDefaultSkin + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var prefab = Resources.Load<Prefab>(PetLoadPath);
         if (prefab != null && BornPos != null)
         {
@@ -120,6 +129,7 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
             pet.transform.localPosition = Vector3.Zero;
             pet.transform.localScale = BornScaleArray.Count > 0 ? BornScaleArray[i] : BornScale;
             CurrentPet = pet;
+            PetShown?.Invoke(pet);
             if (PetBornAniNumber != 0)
                 pet.GetComponentInChildren<Animator>()?.SetInteger("BornType", GameRandom.Range(0, PetBornAniNumber));
         }
@@ -131,13 +141,16 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
         SetUIState();
     }
 
+    /// <summary>The reveal's draw: every model equally likely, so a rarity's odds are its share of <see cref="Pets"/>.</summary>
+    public int RollModel() => GameRandom.Range(0, Pets.Count);
+
     public void SetUIState()
     {
         switch (CurrrentType)
         {
-            case PetType.Epic: ShowRarity(SpriteEpic, "Epic", ColorPurple, 2); break;
-            case PetType.Legend: ShowRarity(SpriteLegend, "Legend", ColorYellow, 1); break;
-            default: ShowRarity(SpriteCommon, "Common", ColorBlue, 0); break;
+            case PetType.Epic: ShowRarity(SpriteEpic, "Epic", ColorPurple); break;
+            case PetType.Legend: ShowRarity(SpriteLegend, "Legend", ColorYellow); break;
+            default: ShowRarity(SpriteCommon, "Common", ColorBlue); break;
         }
         if (Panel_ReRoll != null) Panel_ReRoll.SetActive(true);
         if (Light != null) Light.SetActive(true);
@@ -145,12 +158,11 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
         Invoke(nameof(HideLight), 3.5f);
     }
 
-    private void ShowRarity(Sprite? badge, string word, Color tint, int stored)
+    private void ShowRarity(Sprite? badge, string word, Color tint)
     {
         if (PetTypeImage != null) PetTypeImage.sprite = badge;
         if (PetTypeText != null) PetTypeText.text = word;
         if (BGRender != null) BGRender.color = tint;
-        PlayerPrefsKey.PetType = stored;
     }
 
     public void HideEgg()
@@ -239,6 +251,8 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
         string name = NameInput?.text ?? "";
         if (name.Length == 0) return;
         PlayerPrefsKey.PetName = name;
+        PlayerPrefsKey.PetType = (int)CurrrentType;
+        PlayerPrefs.SetString("PetDefaultSkin", _rolledSkinPath);
         PlayerPrefsKey.PetLoadPath = PetLoadPath;
         PlayerPrefsKey.HaveSetPet = true;
         PlayerPrefsKey.IsNewPetLoad = true;
