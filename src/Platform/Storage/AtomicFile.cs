@@ -74,7 +74,8 @@ public static class AtomicFile
         {
             if (NativeLink(temp, path) == 0)
             {
-                File.Delete(temp);
+                // The picture is in place; a temporary name that outlives this is only a spare link to it.
+                TryDelete(temp);
                 return true;
             }
             int error = Marshal.GetLastPInvokeError();
