@@ -13,20 +13,29 @@ public class EngineStepBenchmarks
 {
     private Engine _engine = null!;
 
-    [Params(0, 100, 1000)]
+    [Params(100, 1000)]
     public int Behaviours { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    // Each benchmark runs in its own process, so each builds only the engine it steps.
+    [GlobalSetup(Target = nameof(EmptyStep))]
+    public void SetupEmpty() => Build(0);
+
+    [GlobalSetup(Target = nameof(Step))]
+    public void SetupBusy() => Build(Behaviours);
+
+    private void Build(int behaviours)
     {
         _engine = EngineHost.Create(new NullBackend());
         _engine.Scenes.Register("Bench", () =>
         {
-            for (int i = 0; i < Behaviours; i++) new GameObject("Spinner" + i).AddComponent<Spinner>();
+            for (int i = 0; i < behaviours; i++) new GameObject("Spinner" + i).AddComponent<Spinner>();
         });
         _engine.Scenes.LoadNow("Bench");
         for (int i = 0; i < 10; i++) _engine.Step(1f / 60f);
     }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyStep() => _engine.Step(1f / 60f);
 
     [Benchmark]
     public void Step() => _engine.Step(1f / 60f);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Emberkin.Platform;
 using Emberkin.Platform.Storage;
 
@@ -28,11 +27,7 @@ public static class ProfileStore
 
     private static void MoveFolderAside(string path)
     {
-        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".broken-" + stamp;
-        for (int n = 2; Directory.Exists(aside) || File.Exists(aside); n++)
-            aside = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        Directory.Move(path, aside);
+        var aside = BrokenProfile.MoveAside(path);
         Log.Warning("Profile '" + path + "' is a folder, not a save; moved it to '" + aside + "' and started a fresh profile.");
     }
 }

@@ -199,7 +199,7 @@ public sealed class ScriptRunner
         }
         try
         {
-            PngEncoder.Write(frame, path);
+            Platform.Backend.PngWriter.Write(frame, path);
             Log.Info("Screenshot saved: " + path);
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.App;
 
@@ -61,15 +62,7 @@ public sealed class StatsRecorder
     }
 
     /// <summary>Written aside and moved in, so a killed run leaves the previous file or none, never half of one.</summary>
-    public void WriteFile(string path)
-    {
-        var temp = path + ".part";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
-        {
-            WriteJson(stream);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public void WriteFile(string path) => AtomicFile.Write(path, WriteJson);
 
     public void WriteJson(Stream stream)
     {

@@ -35,7 +35,7 @@ public sealed class GameSessionTests : IDisposable
         var json = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
         Assert.Equal(30, json.GetProperty("scenes").GetProperty("StartScene").GetProperty("frames").GetInt32());
-        Assert.False(File.Exists(stats + ".part"));
+        Assert.Empty(Directory.GetFiles(_dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
         Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")), "the profile is a file on disk");
     }
 

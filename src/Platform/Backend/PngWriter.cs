@@ -1,40 +1,23 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.Platform.Backend;
 
 /// <summary>
-/// Writes a texture as a PNG file (8-bit RGB or RGBA, top row first). The file appears whole or not at all:
-/// it is written next to the target and moved into place.
+/// Writes a texture as a PNG file (8-bit RGB or RGBA, top row first): screenshots, photos and the gallery. The
+/// file appears whole or not at all (see <see cref="AtomicFile"/>).
 /// </summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static void Write(Rendering.Texture2D texture, string path)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = full + ".part";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Encode(texture, file);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.Write(path, file => Encode(texture, file));
     }
 
     public static byte[] Encode(Rendering.Texture2D texture)
@@ -44,8 +27,10 @@ public static class PngWriter
         return memory.ToArray();
     }
 
-    private static void Encode(Rendering.Texture2D texture, Stream output)
+    public static void Encode(Rendering.Texture2D texture, Stream output)
     {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(output);
         int bpp = texture.BytesPerPixel;
         output.Write(Signature);
 
@@ -88,33 +73,10 @@ public static class PngWriter
         for (int i = 0; i < 4; i++) typeBytes[i] = (byte)type[i];
         output.Write(typeBytes);
         output.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        var crc = new Crc32();
+        crc.Append(typeBytes);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
         output.Write(word);
-    }
-
-    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,4 +1,6 @@
+using Emberkin.Platform.Backend;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.Platform.Device;
 
@@ -8,6 +10,8 @@ namespace Emberkin.Platform.Device;
 /// </summary>
 public static class Gallery
 {
+    private const int MaxSameName = 9999;
+
     /// <summary>Where pictures go; tests and settings may point it elsewhere.</summary>
     public static string Folder { get; set; } = DefaultFolder();
 
@@ -29,33 +33,12 @@ public static class Gallery
         }
         try
         {
-            Directory.CreateDirectory(Folder);
             var safe = SafeName(title);
-            // Written beside the target first, then moved without overwriting: a crash leaves no half picture.
-            var temp = Path.Combine(Folder, "." + safe + "." + Guid.NewGuid().ToString("N") + ".tmp");
-            var png = Backend.PngWriter.Encode(texture);
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                f.Write(png);
-                f.Flush(true);
-            }
-            for (int n = 1; n < 10000; n++)
-            {
-                var path = Path.Combine(Folder, n == 1 ? safe + ".png" : safe + " (" + n + ").png");
-                if (File.Exists(path)) continue;
-                try
-                {
-                    File.Move(temp, path, overwrite: false);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                    // Someone took the name in the meantime; try the next one.
-                }
-            }
-            File.Delete(temp);
-            Log.Warning("Gallery: no free name for '" + safe + "'.");
-            return null;
+            // Whole or not at all, and never over a picture already there, even one saved at the same moment.
+            var path = AtomicFile.WriteNew(Folder, n => n == 1 ? safe + ".png" : safe + " (" + n + ").png", MaxSameName,
+                file => PngWriter.Encode(texture, file));
+            if (path == null) Log.Warning("Gallery: no free name for '" + safe + "'.");
+            return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

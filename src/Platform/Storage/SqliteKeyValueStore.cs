@@ -68,7 +68,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         var reason = TryOpen(fullPath, out var store);
         if (store != null) return store;
 
-        var aside = MoveAside(fullPath);
+        var aside = BrokenProfile.MoveAside(fullPath);
         Log.Warning("Profile '" + fullPath + "' is not a readable save (" + reason + "); moved it to '" + aside +
                     "' and started a fresh profile.");
         reason = TryOpen(fullPath, out store);
@@ -284,28 +284,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Execute(connection,
             "CREATE TABLE IF NOT EXISTS " + Table +
             " (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
-    }
-
-    /// <summary>Moves the file (and its journal) to "name.broken-yyyyMMdd-HHmmss", never over an existing file.</summary>
-    private static string MoveAside(string path)
-    {
-        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".broken-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside) || File.Exists(aside + "-wal"); n++)
-            aside = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: false);
-            // A journal left beside a bad file would be replayed into the fresh one.
-            if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal", overwrite: false);
-            if (File.Exists(path + "-journal")) File.Move(path + "-journal", aside + "-journal", overwrite: false);
-            if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException("The profile '" + path + "' is not a readable save and cannot be moved aside: " + ex.Message, ex);
-        }
-        return aside;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -77,6 +77,30 @@ public sealed class ProfileRecoveryTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(moved));
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("foreign-database")]
+    [InlineData("folder")]
+    public void TheMoveAsideRoutineTakesTheProfileWithItsJournalsAndNeverOverwrites(string kind)
+    {
+        var path = _folder.File("profile.db");
+        if (kind == "folder") Directory.CreateDirectory(Path.Combine(path, "keepsake"));
+        else Make(kind, path);
+        File.WriteAllText(path + "-wal", "journal");
+        File.WriteAllText(path + "-shm", "index");
+        var earlier = path + ".broken-" + Stamp;
+        File.WriteAllText(earlier + "-wal", "an earlier journal");
+
+        var aside = BrokenProfile.MoveAside(path);
+
+        Assert.Equal(earlier + "-2", aside);
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        Assert.Equal(kind == "folder", Directory.Exists(Path.Combine(aside, "keepsake")));
+        Assert.Equal("journal", File.ReadAllText(aside + "-wal"));
+        Assert.Equal("an earlier journal", File.ReadAllText(earlier + "-wal"));
+        Assert.False(File.Exists(path + "-wal") || File.Exists(path + "-shm"));
+    }
+
     private static void Make(string kind, string path)
     {
         var noise = new byte[4096];

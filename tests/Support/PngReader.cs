@@ -1,22 +1,28 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
-namespace Emberkin.Desktop.Tests;
+namespace Emberkin.Tests.Support;
 
 /// <summary>Decodes the 8-bit RGB/RGBA, non-interlaced PNGs the game writes.</summary>
 public sealed class PngImage
 {
-    private PngImage(int width, int height, byte[] rgb)
+    private PngImage(int width, int height, byte[] rgb, byte[] pixels, int bytesPerPixel)
     {
         Width = width;
         Height = height;
         Rgb = rgb;
+        Pixels = pixels;
+        BytesPerPixel = bytesPerPixel;
     }
 
     public int Width { get; }
     public int Height { get; }
     /// <summary>Three bytes a pixel, top row first.</summary>
     public byte[] Rgb { get; }
+    /// <summary>The pixels as stored: RGB, or RGBA when <see cref="BytesPerPixel"/> is 4; top row first.</summary>
+    public byte[] Pixels { get; }
+    public int BytesPerPixel { get; }
 
     public (byte r, byte g, byte b) this[int x, int y]
     {
@@ -27,18 +33,23 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Read(string path)
+    public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         byte[] signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
         if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG");
         int pos = 8, width = 0, height = 0, colourType = 0;
+        bool ended = false;
         using var idat = new MemoryStream();
         while (pos + 8 <= data.Length)
         {
             int len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
+            if (len < 0 || pos + 12 + len > data.Length) throw new InvalidDataException("a chunk runs past the end of the file");
             string type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
             var body = data.AsSpan(pos + 8, len);
+            uint stored = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 8 + len));
+            if (Crc32.HashToUInt32(data.AsSpan(pos + 4, 4 + len)) != stored) throw new InvalidDataException("bad CRC in " + type);
             if (type == "IHDR")
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(body);
@@ -48,9 +59,14 @@ public sealed class PngImage
                 if (colourType is not (2 or 6)) throw new InvalidDataException("only RGB or RGBA images");
             }
             else if (type == "IDAT") idat.Write(body);
-            else if (type == "IEND") break;
+            else if (type == "IEND")
+            {
+                ended = true;
+                break;
+            }
             pos += 12 + len;
         }
+        if (!ended) throw new InvalidDataException("no IEND: the file is cut short");
         int bpp = colourType == 6 ? 4 : 3;
         int stride = width * bpp;
         var raw = new byte[(stride + 1) * height];
@@ -64,7 +80,7 @@ public sealed class PngImage
             rgb[o + 1] = pixels[i + 1];
             rgb[o + 2] = pixels[i + 2];
         }
-        return new PngImage(width, height, rgb);
+        return new PngImage(width, height, rgb, pixels, bpp);
     }
 
     private static byte[] Unfilter(byte[] raw, int stride, int height, int bpp)
