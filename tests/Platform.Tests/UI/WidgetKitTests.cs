@@ -9,18 +9,29 @@ namespace Emberkin.Platform.Tests.UI;
 [Collection("engine")]
 public class WidgetKitTests
 {
+    private readonly EngineFixture _f = new();
+    private bool _down;
+
+    public WidgetKitTests() => _f.Backend.InputFeeder = raw => { raw.Mouse = new Vector2(640, 360); raw.LeftDown = _down; };
+
+    /// <summary>A press and release at the window's centre.</summary>
+    private void TapCentre()
+    {
+        _down = true;
+        _f.Frames(1);
+        _down = false;
+        _f.Frames(1);
+    }
+
     [Fact]
     public void A_kit_button_is_named_under_its_parent_clickable_and_captioned_inside_its_margins()
     {
-        var f = new EngineFixture();
-        bool down = false;
-        f.Backend.InputFeeder = raw => { raw.Mouse = new Vector2(640, 360); raw.LeftDown = down; };
         var canvas = Widgets.Canvas("Canvas", 3, new Vector2(1280, 720));
         int clicks = 0;
         var button = Widgets.Button(canvas.transform, "Go", null, Color.white, () => clicks++);
         Widgets.RectOf(button).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 100), Vector2.Zero);
         var caption = Widgets.Caption(button, "Text", "Go!", 20, Color.black, 8, 2);
-        f.Frames(1);
+        _f.Frames(1);
 
         Assert.Equal(("Canvas", 3), (canvas.gameObject.Name, canvas.sortingOrder));
         Assert.Same(canvas.transform, button.transform.Parent);
@@ -31,10 +42,7 @@ public class WidgetKitTests
         Assert.Equal((face.width - 16, face.height - 4), (text.width, text.height));
         Assert.Equal(("Go!", 20f), (caption.text, caption.fontSize));
 
-        down = true;
-        f.Frames(1);
-        down = false;
-        f.Frames(1);
+        TapCentre();
         Assert.Equal(1, clicks);
     }
 
@@ -43,19 +51,13 @@ public class WidgetKitTests
     [InlineData(true, 0)]  // one that takes the pointer covers the button
     public void An_image_over_a_button_blocks_it_only_when_it_takes_the_pointer(bool takesPointer, int expectedClicks)
     {
-        var f = new EngineFixture();
-        bool down = false;
-        f.Backend.InputFeeder = raw => { raw.Mouse = new Vector2(640, 360); raw.LeftDown = down; };
         var canvas = Widgets.Canvas("Canvas", 0, new Vector2(1280, 720));
         int clicks = 0;
         var button = Widgets.Button(canvas.transform, "Under", null, Color.white, () => clicks++);
         Widgets.RectOf(button).Stretch();
         Widgets.Image(canvas.transform, "Over", null, Color.white, takesPointer).rectTransform.Stretch();
-        f.Frames(1);
-        down = true;
-        f.Frames(1);
-        down = false;
-        f.Frames(1);
+        _f.Frames(1);
+        TapCentre();
         Assert.Equal(expectedClicks, clicks);
     }
 }
