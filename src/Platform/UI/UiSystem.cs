@@ -73,6 +73,8 @@ public sealed class UiSystem : IFrameSystem
     private Item? TestPresses(Item? hover)
     {
         var input = _engine.Input;
+        // With no finger down no answer may outlive its press, even one whose first frame went to an overlay.
+        if (input.touchCount == 0) Array.Clear(_pressOverUi);
         Item? first = null;
         for (int i = 0; i < input.touchCount; i++)
         {
