@@ -182,7 +182,7 @@ public sealed class ScriptRunner
         if (cam == null) return "there is no main camera to see it through";
         var p = cam.WorldToScreenPoint(obj.Transform.position);
         if (p.Z <= 0) return "it is behind the camera";
-        var at = new Vector2(p.X, _engine.Backend.Height - p.Y);
+        var at = _engine.Input.ScreenToWindow(new Vector2(p.X, p.Y));
         if (at.X < 0 || at.Y < 0 || at.X > _engine.Backend.Width || at.Y > _engine.Backend.Height)
             return "it is outside the window";
         Tap(at);

@@ -102,7 +102,6 @@ public sealed class RaylibBackend : IBackend
         EnsureOwnThread();
         DesktopInput.Poll(input.Raw);
         if (input.Raw.KeysPressed[(int)KeyCode.F11]) ToggleFullscreen();
-        input.ScreenHeight = Height;
         InputOverride?.Invoke(input.Raw);
     }
 

@@ -13,13 +13,13 @@ public static class ActivityPanelsBuilder
     {
         ui.Panel_Shop = MainScreenKit.Sheet(root, "Panel_Shop", "Shop",
             "Skins and hats to dress your dragon up, bought with the coins you earn together.",
-            MainScreenSprites.ShopBag, "HideShop", ui.HideShop, out _).gameObject;
+            MainScreenSprites.ShopBag, nameof(ui.HideShop), ui.HideShop, out _).gameObject;
         ui.Panel_Feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
             "Pick a treat and toss it to your dragon: every bite fills its food meter.",
-            MainScreenSprites.FeedBowl, "HideFeed", ui.HideFeed, out _).gameObject;
+            MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out _).gameObject;
         ui.Panel_Game = MainScreenKit.Sheet(root, "Panel_Game", "Play catch",
             "Throw a toy for your dragon to chase: it fills the play meter and drops coins.",
-            MainScreenSprites.Ball, "HideGame", ui.HideGame, out _).gameObject;
+            MainScreenSprites.Ball, nameof(ui.HideGame), ui.HideGame, out _).gameObject;
         Training(root, ui);
         Setting(root, ui);
     }
@@ -28,7 +28,7 @@ public static class ActivityPanelsBuilder
     {
         var panel = MainScreenKit.Sheet(root, "Panel_Train", "Training",
             "Pick a game: a happy, rested dragon learns fast. Each game ends with a short nap.",
-            MainScreenSprites.Fire, "HideTrain", ui.HideTrain, out var content);
+            MainScreenSprites.Fire, nameof(ui.HideTrain), ui.HideTrain, out var content);
         ui.Panel_Train = panel.gameObject;
         (string label, Sprite icon, ButtonStyle style)[] choices =
         {
@@ -40,11 +40,11 @@ public static class ActivityPanelsBuilder
         {
             int type = i;
             var (label, icon, style) = choices[i];
-            var choice = MainScreenKit.PillButton(content.transform, "ShowTrain" + type, label, icon, style, () => ui.ShowTrain(type),
+            var choice = MainScreenKit.PillButton(content.transform, nameof(ui.ShowTrain) + type, label, icon, style, () => ui.ShowTrain(type),
                 new Vector2((i + 0.5f) / 3.4f, 0.5f), new Vector2(118, 50), Vector2.Zero);
             if (i == 2 && choice.targetGraphic != null) choice.targetGraphic.color = Palette.Lavender;
         }
-        var tips = MainScreenKit.RoundButton(content.transform, "ShowWordTrain", MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, 44);
+        var tips = MainScreenKit.RoundButton(content.transform, nameof(ui.ShowWordTrain), MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, 44);
         UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(0, 8), new Vector2(1, 0.5f));
 
         var word = UiFactory.Image(root, "WordControl", Sprites.Pill, Palette.White.WithAlpha(0.92f));
@@ -59,7 +59,7 @@ public static class ActivityPanelsBuilder
         var tipsPanel = MainScreenKit.Notice(root, "Panel_WordTrain", "Training tips",
             "Fireballs: tap a target and your dragon breathes fire at it. Laser: hold a spot on the floor to be chased. " +
             "Trampoline: tap to jump, higher and higher!", MainScreenSprites.Star, out var card, 250, 24);
-        MainScreenKit.Close(card.transform, "HideWordTrain", ui.HideWordTrain);
+        MainScreenKit.Close(card.transform, nameof(ui.HideWordTrain), ui.HideWordTrain);
         ui.Panel_WordTrain = tipsPanel.gameObject;
     }
 
@@ -68,9 +68,9 @@ public static class ActivityPanelsBuilder
         var panel = MainScreenKit.Notice(root, "Panel_Setting", "Settings",
             "Sound, rating and inviting a friend to meet your dragon.", MainScreenSprites.Gear, out var card, 270, 130);
         ui.Panel_Setting = panel.gameObject;
-        MainScreenKit.Close(card.transform, "HideSetting", ui.HideSetting);
+        MainScreenKit.Close(card.transform, nameof(ui.HideSetting), ui.HideSetting);
 
-        var sound = MainScreenKit.RoundButton(card.transform, "SoundButtonClick", MainScreenSprites.SoundOn, Palette.Mint, "Sound",
+        var sound = MainScreenKit.RoundButton(card.transform, nameof(ui.SoundButtonClick), MainScreenSprites.SoundOn, Palette.Mint, "Sound",
             ui.SoundButtonClick, 64);
         UiFactory.RectOf(sound).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-120, 42), new Vector2(0.5f, 0));
         var soundIcon = sound.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
@@ -79,10 +79,10 @@ public static class ActivityPanelsBuilder
         // The button starts by showing the stored volume; only the toggle changes it afterwards.
         soundIcon.sprite = PlayerPrefsKey.SoundValue == 0f ? MainScreenSprites.SoundOff : MainScreenSprites.SoundOn;
 
-        var rate = MainScreenKit.RoundButton(card.transform, "RateButtonClick", MainScreenSprites.Star, Palette.Gold, "Rate us",
+        var rate = MainScreenKit.RoundButton(card.transform, nameof(ui.RateButtonClick), MainScreenSprites.Star, Palette.Gold, "Rate us",
             ui.RateButtonClick, 64);
         UiFactory.RectOf(rate).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(0, 42), new Vector2(0.5f, 0));
-        var share = MainScreenKit.RoundButton(card.transform, "ShareButtonClick", MainScreenSprites.Heart, Palette.Coral, "Invite",
+        var share = MainScreenKit.RoundButton(card.transform, nameof(ui.ShareButtonClick), MainScreenSprites.Heart, Palette.Coral, "Invite",
             ui.ShareButtonClick, 64);
         UiFactory.RectOf(share).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(120, 42), new Vector2(0.5f, 0));
     }

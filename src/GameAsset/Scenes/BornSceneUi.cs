@@ -30,7 +30,7 @@ public static class BornSceneUi
         gt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
         var gb = UiFactory.Label(guide.transform, "Body", "Tap it three times and meet your baby dragon.", 18, Palette.InkSoft);
         gb.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 30), new Vector2(0, 4));
-        var ok = UiFactory.Button(guide.transform, "HidePanelGuide", "Let's go!", ButtonStyle.Primary, born.HidePanelGuide);
+        var ok = UiFactory.Button(guide.transform, nameof(born.HidePanelGuide), "Let's go!", ButtonStyle.Primary, born.HidePanelGuide);
         UiFactory.RectOf(ok).Place(new Vector2(0.5f, 0f), new Vector2(170, 46), new Vector2(0, 32));
         born.Panel_Guide = guide.gameObject;
 
@@ -56,14 +56,14 @@ public static class BornSceneUi
         var word = UiFactory.Label(panel.transform, "PetTypeText", "Common", 40, Palette.Ink, TextAnchor.MiddleLeft);
         word.outlineColor = Palette.White;
         word.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 56), new Vector2(74, -62));
-        var reroll = UiFactory.Button(panel.transform, "ReRoll", "", ButtonStyle.Secondary, born.ReRoll);
+        var reroll = UiFactory.Button(panel.transform, nameof(born.ReRoll), "", ButtonStyle.Secondary, born.ReRoll);
         UiFactory.RectOf(reroll).Place(new Vector2(0.5f, 0f), new Vector2(170, 58), new Vector2(-100, 48));
         var icon = UiFactory.Image(reroll.transform, "ReRollImage", EggSprites.ReRoll, Palette.White);
         icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(-40, 0));
         icon.raycastTarget = false;
         var label = UiFactory.Label(reroll.transform, "Text", "Again", 22, Palette.White);
         label.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 40), new Vector2(20, 0));
-        var confirm = UiFactory.Button(panel.transform, "Confirm", "This one!", ButtonStyle.Primary, born.Confirm);
+        var confirm = UiFactory.Button(panel.transform, nameof(born.Confirm), "This one!", ButtonStyle.Primary, born.Confirm);
         UiFactory.RectOf(confirm).Place(new Vector2(0.5f, 0f), new Vector2(170, 58), new Vector2(100, 48));
         panel.gameObject.SetActive(false);
         born.Panel_ReRoll = panel.gameObject;
@@ -84,9 +84,9 @@ public static class BornSceneUi
         var body = tips.transform.Find("Body")!;
         var text = UiFactory.Label(body, "Message", "Legend and Epic dragons are rarer. Keep this little one anyway?", 19, Palette.InkSoft);
         text.rectTransform.Place(new Vector2(0.5f, 0.55f), new Vector2(380, 70), Vector2.Zero);
-        var back = UiFactory.Button(body, "HideTiptPanel", "Back", ButtonStyle.Secondary, born.HideTiptPanel);
+        var back = UiFactory.Button(body, nameof(born.HideTiptPanel), "Back", ButtonStyle.Secondary, born.HideTiptPanel);
         UiFactory.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(-90, 38));
-        var keep = UiFactory.Button(body, "TipsComfirm", "Keep it", ButtonStyle.Primary, born.TipsComfirm);
+        var keep = UiFactory.Button(body, nameof(born.TipsComfirm), "Keep it", ButtonStyle.Primary, born.TipsComfirm);
         UiFactory.RectOf(keep).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(90, 38));
         tips.gameObject.SetActive(false);
         born.Panel_Tips = tips.gameObject;
@@ -110,7 +110,7 @@ public static class BornSceneUi
         placeholder.rectTransform.Stretch(20, 2, 20, 2);
         input.textComponent = typed;
         input.placeholder = placeholder;
-        var done = UiFactory.Button(panel.transform, "EndNameEdit", "Done", ButtonStyle.Primary, born.EndNameEdit);
+        var done = UiFactory.Button(panel.transform, nameof(born.EndNameEdit), "Done", ButtonStyle.Primary, born.EndNameEdit);
         UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(160, -14));
         panel.gameObject.SetActive(false);
         born.Panel_Name = panel.gameObject;

@@ -12,22 +12,22 @@ public static class GuidePanelsBuilder
     {
         ui.Panel_GuideSummon = Guide(root, "Panel_GuideSummon", "Call your dragon",
             "Your baby dragon can't wait to see your room! Look around until the floor lights up, then tap it to call your dragon over.",
-            MainScreenSprites.Heart, "HideGuideSummon", "Let's go!", ui.HideGuideSummon);
+            MainScreenSprites.Heart, nameof(ui.HideGuideSummon), "Let's go!", ui.HideGuideSummon);
         ui.Panel_ARWarning = Guide(root, "Panel_ARWarning", "Look around safely",
             "Mind your surroundings while you play: keep an eye out for people, pets and furniture near you.",
-            MainScreenSprites.Eye, "HideARWarning", "I'll be careful", ui.HideARWarning);
+            MainScreenSprites.Eye, nameof(ui.HideARWarning), "I'll be careful", ui.HideARWarning);
         ui.Panel_GuideWelcome = Guide(root, "Panel_GuideWelcome", "Welcome home!",
             "This is your dragon's new home. Tap it to say hello, or stroke it to make it happy.",
-            MainScreenSprites.FaceHappy, "HideGuideWelcome", "Next", ui.HideGuideWelcome);
+            MainScreenSprites.FaceHappy, nameof(ui.HideGuideWelcome), "Next", ui.HideGuideWelcome);
         ui.Panel_Earing = Guide(root, "Panel_Earing", "Earn coins",
             "Play catch and coins pop out. Spend them on tasty food, new toys, skins and hats.",
-            MainScreenSprites.Coin, "HideGuideEaring", "Next", ui.HideGuideEaring);
+            MainScreenSprites.Coin, nameof(ui.HideGuideEaring), "Next", ui.HideGuideEaring);
         ui.Panel_Growing = Guide(root, "Panel_Growing", "Growing up",
             "Your dragon grows a year older every day. Come back often and watch it grow bigger!",
-            MainScreenSprites.Star, "HideGuideGrowing", "Next", ui.HideGuideGrowing);
+            MainScreenSprites.Star, nameof(ui.HideGuideGrowing), "Next", ui.HideGuideGrowing);
         ui.Panel_CareFor = Guide(root, "Panel_CareFor", "Take good care",
             "Keep the food and play meters full. A happy dragon loves to train with you!",
-            MainScreenSprites.FeedBowl, "HideGuideCareFor", "Got it!", ui.HideGuideCareFor);
+            MainScreenSprites.FeedBowl, nameof(ui.HideGuideCareFor), "Got it!", ui.HideGuideCareFor);
     }
 
     private static GameObject Guide(Transform root, string name, string title, string body, Sprite icon,

@@ -29,7 +29,7 @@ public static class MainPanelBuilder
         ActivityRow(main.transform, ui);
         CameraList(main.transform, ui);
 
-        var reset = MainScreenKit.RoundButton(root, "ResetButton", MainScreenSprites.ResetArrow, Palette.Mint, "", ui.ResetButton, TopIcon);
+        var reset = MainScreenKit.RoundButton(root, nameof(ui.ResetButton), MainScreenSprites.ResetArrow, Palette.Mint, "", ui.ResetButton, TopIcon);
         UiFactory.RectOf(reset).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - 2 * (TopIcon + 8), -Margin), new Vector2(1, 1));
         ui.ButtonReset = reset.gameObject;
         reset.gameObject.SetActive(false);
@@ -80,9 +80,9 @@ public static class MainPanelBuilder
 
     private static void TopButtons(Transform parent, ARSceneUI ui)
     {
-        var gear = MainScreenKit.RoundButton(parent, "ShowSetting", MainScreenSprites.Gear, Palette.Lavender, "", ui.ShowSetting, TopIcon);
+        var gear = MainScreenKit.RoundButton(parent, nameof(ui.ShowSetting), MainScreenSprites.Gear, Palette.Lavender, "", ui.ShowSetting, TopIcon);
         UiFactory.RectOf(gear).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin, -Margin), new Vector2(1, 1));
-        var eye = MainScreenKit.RoundButton(parent, "HideUI", MainScreenSprites.Eye, Palette.Sky, "", ui.HideUI, TopIcon);
+        var eye = MainScreenKit.RoundButton(parent, nameof(ui.HideUI), MainScreenSprites.Eye, Palette.Sky, "", ui.HideUI, TopIcon);
         UiFactory.RectOf(eye).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - (TopIcon + 8), -Margin), new Vector2(1, 1));
     }
 
@@ -90,11 +90,11 @@ public static class MainPanelBuilder
     {
         (string name, Sprite icon, Color ring, string caption, Action click)[] buttons =
         {
-            ("ShowFeed", MainScreenSprites.FeedBowl, Palette.Sky, "Feed", ui.ShowFeed),
-            ("ShowGame", MainScreenSprites.Ball, Palette.Gold, "Play", ui.ShowGame),
-            ("ShowTrain0", MainScreenSprites.Fire, Palette.Coral, "Train", () => ui.ShowTrain(0)),
-            ("ShowShop", MainScreenSprites.ShopBag, Palette.Peach, "Shop", ui.ShowShop),
-            ("CameraButtonClick", MainScreenSprites.Camera, Palette.Lavender, "Camera", ui.CameraButtonClick),
+            (nameof(ui.ShowFeed), MainScreenSprites.FeedBowl, Palette.Sky, "Feed", ui.ShowFeed),
+            (nameof(ui.ShowGame), MainScreenSprites.Ball, Palette.Gold, "Play", ui.ShowGame),
+            (nameof(ui.ShowTrain) + "0", MainScreenSprites.Fire, Palette.Coral, "Train", () => ui.ShowTrain(0)),
+            (nameof(ui.ShowShop), MainScreenSprites.ShopBag, Palette.Peach, "Shop", ui.ShowShop),
+            (nameof(ui.CameraButtonClick), MainScreenSprites.Camera, Palette.Lavender, "Camera", ui.CameraButtonClick),
         };
         const float spacing = 86f, size = 66f;
         for (int i = 0; i < buttons.Length; i++)
@@ -116,10 +116,10 @@ public static class MainPanelBuilder
         var body = UiFactory.Label(list.transform, "Message", "Snap your dragon for the album.", 15, Palette.InkSoft, TextAnchor.UpperLeft);
         body.rectTransform.Place(new Vector2(0, 1), new Vector2(204, 22), new Vector2(16, -54), new Vector2(0, 1));
         body.bestFit = true;
-        MainScreenKit.Close(list.transform, "HideCameraButtonList", ui.HideCameraButtonList);
-        MainScreenKit.PillButton(list.transform, "CameraForwardClick", "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,
+        MainScreenKit.Close(list.transform, nameof(ui.HideCameraButtonList), ui.HideCameraButtonList);
+        MainScreenKit.PillButton(list.transform, nameof(ui.CameraForwardClick), "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,
             ui.CameraForwardClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 80));
-        var behind = MainScreenKit.PillButton(list.transform, "CameraBehindClick", "Snap the room", MainScreenSprites.CameraSelfie,
+        var behind = MainScreenKit.PillButton(list.transform, nameof(ui.CameraBehindClick), "Snap the room", MainScreenSprites.CameraSelfie,
             ButtonStyle.Soft, ui.CameraBehindClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 30));
         behind.interactable = false; // the room snapshot comes with the photo tools
         list.gameObject.SetActive(false);
@@ -131,7 +131,7 @@ public static class MainPanelBuilder
         var overlay = UiFactory.Node(root, "Panel_HideUI");
         overlay.Stretch();
         ui.Panel_HideUI = overlay.gameObject;
-        var eye = MainScreenKit.RoundButton(overlay.transform, "ShowUI", MainScreenSprites.Eye, Palette.Sky, "", ui.ShowUI, TopIcon);
+        var eye = MainScreenKit.RoundButton(overlay.transform, nameof(ui.ShowUI), MainScreenSprites.Eye, Palette.Sky, "", ui.ShowUI, TopIcon);
         // Where the hiding eye was, so the same spot brings the buttons back.
         UiFactory.RectOf(eye).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - (TopIcon + 8), -Margin), new Vector2(1, 1));
         var hint = UiFactory.Image(overlay.transform, "Hint", Sprites.Pill, Palette.Cream.WithAlpha(0.85f));

@@ -19,11 +19,9 @@ public static class MainScreenKit
     /// <summary>A round button showing an icon, with an optional caption under it; named after its handler.</summary>
     public static Button RoundButton(Transform parent, string name, Sprite icon, Color ring, string caption, Action onClick, float size = 64)
     {
-        var face = UiFactory.Image(parent, name, Sprites.Circle, ring);
+        var button = Widgets.Button(parent, name, Sprites.Circle, ring, onClick);
+        var face = button.targetGraphic!;
         face.rectTransform.sizeDelta = new Vector2(size, size);
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.onClick.AddListener(onClick);
         var inner = UiFactory.Image(face.transform, "Face", Sprites.Circle, Palette.White);
         inner.rectTransform.Stretch(size * 0.07f, size * 0.07f, size * 0.07f, size * 0.07f);
         inner.raycastTarget = false;

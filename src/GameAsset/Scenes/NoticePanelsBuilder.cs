@@ -14,23 +14,23 @@ public static class NoticePanelsBuilder
             MainScreenSprites.FaceHappy, out var card);
         var closer = tired.gameObject.AddComponent<PanelCloser>();
         closer.ButtonClip = ui.ButtonClip;
-        MainScreenKit.NoticeButton(card, "Close", "Let it rest", closer.Close, ButtonStyle.Secondary);
+        MainScreenKit.NoticeButton(card, nameof(closer.Close), "Let it rest", closer.Close, ButtonStyle.Secondary);
         ui.Panel_Tired = tired.gameObject;
 
         var unhappy = MainScreenKit.Notice(root, "Panel_UnHappyTrain", "Not in the mood",
             "Your dragon is too sad to train right now. Play catch with it first to cheer it up!",
             MainScreenSprites.FaceSad, out card);
-        MainScreenKit.Close(card.transform, "HideUnhappyTrain", ui.HideUnhappyTrain);
+        MainScreenKit.Close(card.transform, nameof(ui.HideUnhappyTrain), ui.HideUnhappyTrain);
         ui.Panel_UnHappyTrain = unhappy.gameObject;
 
         var broke = MainScreenKit.Notice(root, "Panel_NoEnoughCoins", "Not enough coins",
             "Play catch with your dragon to earn more coins, then come back for it.", MainScreenSprites.Coin, out card);
-        MainScreenKit.NoticeButton(card, "HideNoEnoughCoins", "OK", ui.HideNoEnoughCoins);
+        MainScreenKit.NoticeButton(card, nameof(ui.HideNoEnoughCoins), "OK", ui.HideNoEnoughCoins);
         ui.Panel_NoEnoughCoins = broke.gameObject;
 
         var video = MainScreenKit.Notice(root, "Panel_VideoCoins", "Need more coins?",
             "Watch a short video and your dragon gets 200 coins to spend.", MainScreenSprites.Coin, out card);
-        MainScreenKit.Close(card.transform, "HideVideoCoins", ui.HideVideoCoins);
+        MainScreenKit.Close(card.transform, nameof(ui.HideVideoCoins), ui.HideVideoCoins);
         ui.Panel_VideoCoins = video.gameObject;
 
         var left = MainScreenKit.Notice(root, "Panel_Left", "Your dragon flew off",
@@ -56,14 +56,14 @@ public static class NoticePanelsBuilder
     {
         var welcome = MainScreenKit.Notice(root, "Panel_Welcome", "Happy birthday!", "", MainScreenSprites.Heart, out var card);
         ui.welcome_descript = card.transform.Find("Message")!.gameObject.GetComponent<Text>();
-        MainScreenKit.NoticeButton(card, "HideWelcomePanel", "Yay!", ui.HideWelcomePanel);
+        MainScreenKit.NoticeButton(card, nameof(ui.HideWelcomePanel), "Yay!", ui.HideWelcomePanel);
         ui.Panel_Welcome = welcome.gameObject;
 
         var login = MainScreenKit.Notice(root, "Panel_LoginReward", "Welcome back!",
             "Your dragon found coins while you were away.", MainScreenSprites.Coin, out card);
         ui.loginReward_name = Line(card, "loginReward_name", 0.62f);
         ui.loginReward_reward = Line(card, "loginReward_reward", 0.42f);
-        MainScreenKit.Close(card.transform, "HideLoginRewardPanel", ui.HideLoginRewardPanel);
+        MainScreenKit.Close(card.transform, nameof(ui.HideLoginRewardPanel), ui.HideLoginRewardPanel);
         ui.Panel_LoginReward = login.gameObject;
 
         var collected = MainScreenKit.Notice(root, "Panel_RewardCollected", "Coins collected",

@@ -18,9 +18,9 @@ public static class StartSceneBuilder
         note.rectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(500, 30), Vector2.Zero);
 
         var launcher = new GameObject("UIStartScene").AddComponent<UIStartScene>();
-        var gyro = UiFactory.Button(root, "LoadScene", "Gyroscope view", ButtonStyle.Primary, launcher.LoadScene);
+        var gyro = UiFactory.Button(root, nameof(launcher.LoadScene), "Gyroscope view", ButtonStyle.Primary, launcher.LoadScene);
         UiFactory.RectOf(gyro).Place(new Vector2(0.5f, 0.48f), new Vector2(280, 60), Vector2.Zero);
-        var ar = UiFactory.Button(root, "LoadArScene", "AR test", ButtonStyle.Secondary, launcher.LoadArScene);
+        var ar = UiFactory.Button(root, nameof(launcher.LoadArScene), "AR test", ButtonStyle.Secondary, launcher.LoadArScene);
         UiFactory.RectOf(ar).Place(new Vector2(0.5f, 0.3f), new Vector2(280, 60), Vector2.Zero);
     }
 }

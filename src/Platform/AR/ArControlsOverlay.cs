@@ -28,34 +28,34 @@ public sealed class ArControlsOverlay
     private ArControlsOverlay()
     {
         _root = OverlayUi.Canvas("ArControls", OverlayUi.HintOrder);
-        var pill = OverlayUi.Panel("ArControlsHint", _root.transform, new Color(0.2f, 0.13f, 0.09f, 0.62f), 14);
+        var pill = OverlayUi.Panel(_root.transform, "ArControlsHint", new Color(0.2f, 0.13f, 0.09f, 0.62f), 14);
         _hintRect = OverlayUi.Rect(pill);
         PlaceHint();
         pill.raycastTarget = false;
-        var text = OverlayUi.Label("ArControlsHintText", pill.transform,
+        var text = OverlayUi.Label(pill.transform, "ArControlsHintText",
             "Right-drag or arrows to look · WASD to move · H for help", 12, Color.Hex("#FFF6EA"));
         OverlayUi.Rect(text).Stretch(10, 0, 10, 0);
         _hint = pill.gameObject;
         _hintGroup = _hint.AddComponent<CanvasGroup>();
         _hintGroup.blocksRaycasts = false;
 
-        var dim = OverlayUi.Panel("ArHelp", _root.transform, OverlayUi.Dim, 0);
+        var dim = OverlayUi.Panel(_root.transform, "ArHelp", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel("ArHelpCard", dim.transform, OverlayUi.Card, 20);
+        var card = OverlayUi.Panel(dim.transform, "ArHelpCard", OverlayUi.Card, 20);
         OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300), Vector2.Zero);
-        var title = OverlayUi.Label("ArHelpTitle", card.transform, "Moving the phone", 22, OverlayUi.Ink);
+        var title = OverlayUi.Label(card.transform, "ArHelpTitle", "Moving the phone", 22, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(360, 34), new Vector2(0, -18), new Vector2(0.5f, 1f));
         string[] keys = { "Right-drag, arrows", "W  A  S  D", "L", "Left click", "Ctrl + drag, wheel", "H" };
         string[] what = { "look around", "walk about the room", "room lights on / off", "tap the screen", "pinch with two fingers", "show / hide this help" };
         for (int i = 0; i < keys.Length; i++)
         {
             float y = -62 - i * 28;
-            var k = OverlayUi.Label("ArHelpKey" + i, card.transform, keys[i], 15, OverlayUi.Accent, TextAnchor.MiddleRight);
+            var k = OverlayUi.Label(card.transform, "ArHelpKey" + i, keys[i], 15, OverlayUi.Accent, TextAnchor.MiddleRight);
             OverlayUi.Rect(k).Place(new Vector2(0.5f, 1f), new Vector2(170, 26), new Vector2(-92, y), new Vector2(0.5f, 1f));
-            var w = OverlayUi.Label("ArHelpWhat" + i, card.transform, what[i], 15, OverlayUi.Ink, TextAnchor.MiddleLeft);
+            var w = OverlayUi.Label(card.transform, "ArHelpWhat" + i, what[i], 15, OverlayUi.Ink, TextAnchor.MiddleLeft);
             OverlayUi.Rect(w).Place(new Vector2(0.5f, 1f), new Vector2(190, 26), new Vector2(100, y), new Vector2(0.5f, 1f));
         }
-        var close = OverlayUi.Button("ArHelpClose", card.transform, "Got it", OverlayUi.Accent, Color.white, () => ShowHelp(false));
+        var close = OverlayUi.Button(card.transform, "ArHelpClose", "Got it", OverlayUi.Accent, Color.white, () => ShowHelp(false));
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(140, 38), new Vector2(0, 16), new Vector2(0.5f, 0f));
         _help = dim.gameObject;
         _help.SetActive(false);

@@ -16,6 +16,10 @@ internal sealed class ArRuntime
     /// <summary>The AR services were installed during this run.</summary>
     public bool Installed;
     public bool LightsOn = true;
+    /// <summary>The room the session tracks in; the stand-in knows its virtual room from the start.</summary>
+    public ArRoomBounds? RoomBounds = new ArRoomBounds(
+        new System.Numerics.Vector3(-RoomLayout.HalfWidth, 0f, -RoomLayout.HalfDepth),
+        new System.Numerics.Vector3(RoomLayout.HalfWidth, RoomLayout.CeilingHeight, RoomLayout.HalfDepth));
     public event Action<ArSessionStateChangedEventArgs>? StateChanged;
     public event Action<bool>? LightsChanged;
 

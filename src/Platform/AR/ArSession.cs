@@ -48,6 +48,17 @@ public sealed class ArSession : Behaviour
         set => ArRuntime.Current.SetLights(value);
     }
 
+    /// <summary>
+    /// The walls, floor and ceiling of the room the session tracks in, where it has measured them; game code asks
+    /// here rather than of any one backend's room.
+    /// </summary>
+    public static bool TryGetRoomBounds(out ArRoomBounds bounds)
+    {
+        var known = ArRuntime.Current.RoomBounds;
+        bounds = known ?? default;
+        return known.HasValue;
+    }
+
     /// <summary>Asks the device whether it supports AR; yield it from a coroutine to wait for the answer.</summary>
     public static IEnumerator CheckAvailability()
     {

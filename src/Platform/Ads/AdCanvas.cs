@@ -18,11 +18,8 @@ internal sealed class AdCanvas
     {
         if (_root == null || _root.IsDestroyed)
         {
-            _root = new GameObject("AdOverlay");
-            _root.AddComponent<RectTransform>();
-            var canvas = _root.AddComponent<Canvas>();
-            canvas.sortingOrder = SortingOrder;
-            _scaler = _root.AddComponent<CanvasScaler>();
+            _root = Widgets.Canvas("AdOverlay", SortingOrder, Landscape).gameObject;
+            _scaler = _root.GetComponent<CanvasScaler>();
             Objects.DontDestroyOnLoad(_root);
             FollowWindowShape();
         }

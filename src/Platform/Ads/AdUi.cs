@@ -5,43 +5,31 @@ using Emberkin.Platform.UI;
 
 namespace Emberkin.Platform.Ads;
 
-/// <summary>Small builders for the house ads' widgets.</summary>
+/// <summary>The house ads' style over the platform's widgets: pictures let the pointer through, labels shrink to fit.</summary>
 internal static class AdUi
 {
-    public static RectTransform Node(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>();
-    }
+    public static RectTransform Node(Transform parent, string name) => Widgets.Node(parent, name);
 
-    public static Image Image(Transform parent, string name, Sprite? sprite, Color color, bool takesPointer = false)
-    {
-        var img = Node(parent, name).gameObject.AddComponent<Image>();
-        (img.sprite, img.color, img.raycastTarget) = (sprite, color, takesPointer);
-        return img;
-    }
+    public static Image Image(Transform parent, string name, Sprite? sprite, Color color, bool takesPointer = false) =>
+        Widgets.Image(parent, name, sprite, color, takesPointer);
 
     /// <summary>A label that shrinks to fit, so long words never spill out of an ad.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var t = Node(parent, name).gameObject.AddComponent<Text>();
-        (t.text, t.fontSize, t.color, t.alignment, t.bestFit) = (text, size, color, alignment, true);
+        var t = Widgets.Label(parent, name, text, size, color, alignment);
+        t.bestFit = true;
         return t;
     }
 
     public static Button Button(Transform parent, string name, Sprite sprite, Color face, string label, float fontSize,
         Color labelColor, Action onClick)
     {
-        var img = Image(parent, name, sprite, face, takesPointer: true);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.onClick.AddListener(onClick);
+        var button = Widgets.Button(parent, name, sprite, face, onClick);
         if (label.Length > 0)
         {
-            var t = Label(img.transform, "Text", label, fontSize, labelColor);
-            t.rectTransform.Stretch(10, 2, 10, 2);
+            var t = Widgets.Caption(button, "Text", label, fontSize, labelColor, 10, 2);
+            t.bestFit = true;
             t.wrap = false;
         }
         return button;

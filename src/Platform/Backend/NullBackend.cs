@@ -37,7 +37,6 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
 
     public void PollInput(InputState input)
     {
-        input.ScreenHeight = Height;
         InputFeeder?.Invoke(input.Raw);
     }
 

@@ -21,7 +21,7 @@ public sealed class Engine
         Invocations = new Invocations();
         Coroutines = new Coroutines();
         Scenes = new SceneRunner(this);
-        Input = new InputState();
+        Input = new InputState(backend);
         MainThread = Environment.CurrentManagedThreadId;
     }
 

@@ -6,8 +6,8 @@ using Emberkin.Platform.UI;
 namespace Emberkin.Platform.Device;
 
 /// <summary>
-/// Small builders for the platform's own overlays (permission dialog, share sheet, toast, AR help): a top
-/// canvas that survives scene loads, rounded cards, labels and buttons in one warm, readable style.
+/// The platform overlays' style (permission dialog, share sheet, toast, AR help) over the platform's widgets:
+/// a top canvas that survives scene loads, rounded cards, labels and buttons in one warm, readable style.
 /// </summary>
 public static class OverlayUi
 {
@@ -25,55 +25,24 @@ public static class OverlayUi
     /// <summary>A screen-space canvas on top of the game, scaled like the game's own UI.</summary>
     public static GameObject Canvas(string name, int sortingOrder)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = Screen.width >= Screen.height ? new Vector2(800, 480) : new Vector2(480, 800);
+        var reference = Screen.width >= Screen.height ? new Vector2(800, 480) : new Vector2(480, 800);
+        var go = Widgets.Canvas(name, sortingOrder, reference).gameObject;
         Objects.DontDestroyOnLoad(go);
         return go;
     }
 
-    public static GameObject Node(string name, Transform parent)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent, false);
-        return go;
-    }
+    public static Image Panel(Transform parent, string name, Color color, float radius) => Widgets.Panel(parent, name, color, radius);
 
-    public static Image Panel(string name, Transform parent, Color color, float radius)
-    {
-        var go = Node(name, parent);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
-        return img;
-    }
-
-    public static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var go = Node(name, parent);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        return t;
-    }
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter) =>
+        Widgets.Label(parent, name, text, size, color, align);
 
     /// <summary>A rounded button with a centred label; the object carries the automation name.</summary>
-    public static Button Button(string name, Transform parent, string label, Color fill, Color ink, Action onClick, float textSize = 17)
+    public static Button Button(Transform parent, string name, string label, Color fill, Color ink, Action onClick, float textSize = 17)
     {
-        var img = Panel(name, parent, fill, 14);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.onClick.AddListener(onClick);
-        var text = Label(name + "Label", img.transform, label, textSize, ink);
-        text.GetComponent<RectTransform>()!.Stretch(8, 2, 8, 2);
+        var button = Widgets.Clickable(Panel(parent, name, fill, 14), onClick);
+        Widgets.Caption(button, name + "Label", label, textSize, ink, 8, 2);
         return button;
     }
 
-    public static RectTransform Rect(Component c) => c.gameObject.GetComponent<RectTransform>()!;
+    public static RectTransform Rect(Component c) => Widgets.RectOf(c);
 }

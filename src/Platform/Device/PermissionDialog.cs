@@ -41,12 +41,12 @@ internal static class PermissionDialog
     private static GameObject Build(string permission)
     {
         var root = OverlayUi.Canvas("PermissionDialog", OverlayUi.DialogOrder);
-        var dim = OverlayUi.Panel("PermissionDim", root.transform, OverlayUi.Dim, 0);
+        var dim = OverlayUi.Panel(root.transform, "PermissionDim", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel("PermissionCard", dim.transform, OverlayUi.Card, 22);
+        var card = OverlayUi.Panel(dim.transform, "PermissionCard", OverlayUi.Card, 22);
         OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(430, 290), Vector2.Zero);
 
-        var badge = OverlayUi.Panel("PermissionIcon", card.transform, OverlayUi.AccentSoft, 0);
+        var badge = OverlayUi.Panel(card.transform, "PermissionIcon", OverlayUi.AccentSoft, 0);
         badge.sprite = CameraIcon;
         OverlayUi.Rect(badge).Place(new Vector2(0.5f, 1f), new Vector2(60, 60), new Vector2(0, -18), new Vector2(0.5f, 1f));
 
@@ -55,16 +55,16 @@ internal static class PermissionDialog
         string body = camera
             ? "Your dragon lives in your room. The camera lets it see the floor so it can land and play."
             : "Emberkin asks for: " + permission;
-        var t = OverlayUi.Label("PermissionTitle", card.transform, title, 21, OverlayUi.Ink);
+        var t = OverlayUi.Label(card.transform, "PermissionTitle", title, 21, OverlayUi.Ink);
         OverlayUi.Rect(t).Place(new Vector2(0.5f, 1f), new Vector2(390, 30), new Vector2(0, -86), new Vector2(0.5f, 1f));
-        var b = OverlayUi.Label("PermissionText", card.transform, body, 15, OverlayUi.SoftInk);
+        var b = OverlayUi.Label(card.transform, "PermissionText", body, 15, OverlayUi.SoftInk);
         OverlayUi.Rect(b).Place(new Vector2(0.5f, 1f), new Vector2(370, 48), new Vector2(0, -120), new Vector2(0.5f, 1f));
 
-        var allow = OverlayUi.Button("PermissionAllow", card.transform, "Allow", OverlayUi.Accent, Color.white, () => Close(PermissionAnswer.Granted));
+        var allow = OverlayUi.Button(card.transform, "PermissionAllow", "Allow", OverlayUi.Accent, Color.white, () => Close(PermissionAnswer.Granted));
         OverlayUi.Rect(allow).Place(new Vector2(0.5f, 0f), new Vector2(170, 40), new Vector2(92, 56), new Vector2(0.5f, 0f));
-        var deny = OverlayUi.Button("PermissionDeny", card.transform, "Not now", OverlayUi.AccentSoft, OverlayUi.Ink, () => Close(PermissionAnswer.Denied));
+        var deny = OverlayUi.Button(card.transform, "PermissionDeny", "Not now", OverlayUi.AccentSoft, OverlayUi.Ink, () => Close(PermissionAnswer.Denied));
         OverlayUi.Rect(deny).Place(new Vector2(0.5f, 0f), new Vector2(170, 40), new Vector2(-92, 56), new Vector2(0.5f, 0f));
-        var never = OverlayUi.Button("PermissionDenyForever", card.transform, "Don't ask again", Color.clear, OverlayUi.SoftInk,
+        var never = OverlayUi.Button(card.transform, "PermissionDenyForever", "Don't ask again", Color.clear, OverlayUi.SoftInk,
             () => Close(PermissionAnswer.DeniedForever), 14);
         OverlayUi.Rect(never).Place(new Vector2(0.5f, 0f), new Vector2(200, 28), new Vector2(0, 14), new Vector2(0.5f, 0f));
         return root;

@@ -51,32 +51,32 @@ public static class ShareSheet
     private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle)
     {
         var root = OverlayUi.Canvas("ShareSheetCanvas", OverlayUi.DialogOrder);
-        var dim = OverlayUi.Panel("ShareSheetDim", root.transform, OverlayUi.Dim, 0);
+        var dim = OverlayUi.Panel(root.transform, "ShareSheetDim", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel("ShareSheet", dim.transform, OverlayUi.Card, 22);
+        var card = OverlayUi.Panel(dim.transform, "ShareSheet", OverlayUi.Card, 22);
         OverlayUi.Rect(card).Place(new Vector2(0.5f, 0f), new Vector2(520, 230), new Vector2(0, 12), new Vector2(0.5f, 0f));
 
-        var title = OverlayUi.Label("ShareSheetTitle", card.transform, chooserTitle, 20, OverlayUi.Ink);
+        var title = OverlayUi.Label(card.transform, "ShareSheetTitle", chooserTitle, 20, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(480, 30), new Vector2(0, -14), new Vector2(0.5f, 1f));
-        var subj = OverlayUi.Label("ShareSheetSubject", card.transform, subject, 15, OverlayUi.Accent);
+        var subj = OverlayUi.Label(card.transform, "ShareSheetSubject", subject, 15, OverlayUi.Accent);
         OverlayUi.Rect(subj).Place(new Vector2(0.5f, 1f), new Vector2(480, 22), new Vector2(0, -44), new Vector2(0.5f, 1f));
-        var box = OverlayUi.Panel("ShareSheetPreview", card.transform, OverlayUi.AccentSoft, 12);
+        var box = OverlayUi.Panel(card.transform, "ShareSheetPreview", OverlayUi.AccentSoft, 12);
         OverlayUi.Rect(box).Place(new Vector2(0.5f, 1f), new Vector2(480, 72), new Vector2(0, -70), new Vector2(0.5f, 1f));
-        var body = OverlayUi.Label("ShareSheetText", box.transform, text, 13, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
+        var body = OverlayUi.Label(box.transform, "ShareSheetText", text, 13, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
         body.bestFit = true;
         OverlayUi.Rect(body).Stretch(12, 6, 12, 6);
 
         float x = image != null ? -165 : -90;
-        var copy = OverlayUi.Button("ShareSheetCopy", card.transform, "Copy text", OverlayUi.Accent, Color.white, () => Copy(text));
+        var copy = OverlayUi.Button(card.transform, "ShareSheetCopy", "Copy text", OverlayUi.Accent, Color.white, () => Copy(text));
         OverlayUi.Rect(copy).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(x, 18), new Vector2(0.5f, 0f));
         if (image != null)
         {
-            var save = OverlayUi.Button("ShareSheetSave", card.transform, "Save picture", OverlayUi.Accent, Color.white, () => Save(image, subject));
+            var save = OverlayUi.Button(card.transform, "ShareSheetSave", "Save picture", OverlayUi.Accent, Color.white, () => Save(image, subject));
             OverlayUi.Rect(save).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(0, 18), new Vector2(0.5f, 0f));
             x = 165;
         }
         else x = 90;
-        var close = OverlayUi.Button("ShareSheetClose", card.transform, "Close", OverlayUi.AccentSoft, OverlayUi.Ink, Close);
+        var close = OverlayUi.Button(card.transform, "ShareSheetClose", "Close", OverlayUi.AccentSoft, OverlayUi.Ink, Close);
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(x, 18), new Vector2(0.5f, 0f));
         return root;
     }

@@ -31,10 +31,10 @@ public sealed class Toast : Behaviour
     private static Toast Build()
     {
         var root = OverlayUi.Canvas("ToastCanvas", OverlayUi.ToastOrder);
-        var pill = OverlayUi.Panel("Toast", root.transform, new Color(0.18f, 0.12f, 0.09f, 0.86f), 18);
+        var pill = OverlayUi.Panel(root.transform, "Toast", new Color(0.18f, 0.12f, 0.09f, 0.86f), 18);
         pill.raycastTarget = false;
         OverlayUi.Rect(pill).Place(new Vector2(0.5f, 0f), new Vector2(420, 38), new Vector2(0, 64), new Vector2(0.5f, 0f));
-        var label = OverlayUi.Label("ToastText", pill.transform, "", 16, Color.Hex("#FFF6EA"));
+        var label = OverlayUi.Label(pill.transform, "ToastText", "", 16, Color.Hex("#FFF6EA"));
         label.bestFit = true;
         OverlayUi.Rect(label).Stretch(14, 2, 14, 2);
         var toast = pill.gameObject.AddComponent<Toast>();

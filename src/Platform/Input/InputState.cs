@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkin.Platform.Backend;
 
 namespace Emberkin.Platform.Input;
 
@@ -10,6 +11,7 @@ public sealed class InputState
 {
     private const int MaxTouches = 2;
     private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly Vector2[] _touchesInWindow = new Vector2[MaxTouches];
     private int _touchCount;
     private readonly bool[] _prevKeys = new bool[(int)KeyCode.Count];
     private readonly bool[] _keys = new bool[(int)KeyCode.Count];
@@ -25,12 +27,21 @@ public sealed class InputState
     private Vector2 _pinchCentre;
     private Vector2 _prevMouse;
 
+    private readonly IBackend _window;
+
+    public InputState(IBackend window) => _window = window;
+
     public RawInput Raw { get; } = new();
-    public int ScreenHeight { get; set; } = 720;
+    /// <summary>The window's height in pixels: the one height both pixel spaces share.</summary>
+    public int WindowHeight => _window.Height;
 
     public int touchCount => _touchCount;
     public Touch GetTouch(int index) => _touches[index];
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Where the pointer is in window pixels (top-left, y down), as the interface lays itself out.</summary>
+    public Vector2 MouseWindowPosition { get; private set; }
+    /// <summary>A touch's position in window pixels, for the interface's hit test.</summary>
+    public Vector2 GetTouchWindowPosition(int index) => _touchesInWindow[index];
     public Vector2 MouseDelta { get; private set; }
     public float Wheel { get; private set; }
     public bool LeftHeld => _left;
@@ -58,15 +69,24 @@ public sealed class InputState
         }
         _prevLeft = _left;
         _left = Raw.LeftDown;
-        var mouse = ToScreen(Raw.Mouse);
+        var mouse = WindowToScreen(Raw.Mouse);
         MouseDelta = mouse - _prevMouse;
         _prevMouse = mouse;
         MousePosition = mouse;
+        MouseWindowPosition = Raw.Mouse;
         Wheel = Raw.Wheel;
-        BuildTouches(mouse);
+        BuildTouches(Raw.Mouse);
     }
 
-    private Vector2 ToScreen(Vector2 topLeft) => new(topLeft.X, ScreenHeight - topLeft.Y);
+    /// <summary>
+    /// Window pixels run from the top-left corner, y down; screen positions from the bottom-left, y up. These two
+    /// are the only place one becomes the other.
+    /// </summary>
+    public Vector2 WindowToScreen(Vector2 window) => new(window.X, WindowHeight - window.Y);
+
+    public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X, WindowHeight - screen.Y);
+
+    // Fingers are built in window pixels, where the raw input is, and flipped once as each is emitted.
 
     private void BuildTouches(Vector2 mouse)
     {
@@ -82,7 +102,7 @@ public sealed class InputState
         if (Raw.SecondFingerScripted)
         {
             second = Raw.SecondDown;
-            secondPos = ToScreen(Raw.Second);
+            secondPos = Raw.Second;
         }
         else if (_pinchFrames > 0 || (Raw.Wheel != 0 && !_left))
         {
@@ -122,8 +142,10 @@ public sealed class InputState
         if (down && !wasDown) phase = TouchPhase.Began;
         else if (!down) phase = TouchPhase.Ended;
         else phase = (pos - last).LengthSquared() > 0.01f ? TouchPhase.Moved : TouchPhase.Stationary;
-        var delta = phase == TouchPhase.Began ? Vector2.Zero : pos - last;
-        _touches[_touchCount++] = new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 };
+        var screen = WindowToScreen(pos);
+        var delta = phase == TouchPhase.Began ? Vector2.Zero : screen - WindowToScreen(last);
+        _touchesInWindow[_touchCount] = pos;
+        _touches[_touchCount++] = new Touch { fingerId = id, position = screen, deltaPosition = delta, phase = phase, tapCount = 1 };
         wasDown = down;
         last = pos;
     }

@@ -25,6 +25,10 @@ public sealed class UiSystem : IFrameSystem
     private Selectable? _pressed;
     private RectTransform? _pressedRect;
     private bool _pointerOverUi;
+    // The answer of each finger's press, kept while the finger stays down: a drag that began on a panel is the
+    // panel's, wherever it goes.
+    private readonly bool[] _pressOverUi = new bool[MaxFingers];
+    private const int MaxFingers = 8;
 
     public UiSystem(Engine engine) => _engine = engine;
 
@@ -32,26 +36,32 @@ public sealed class UiSystem : IFrameSystem
 
     internal List<Item> Items => _items;
 
-    /// <summary>Whether the pointer (or a finger) is over any interface element that takes the pointer.</summary>
+    /// <summary>
+    /// Whether a finger's press landed on an interface element that takes the pointer (for a finger that is not
+    /// down, whether the pointer is over one). Answers what this frame's hit test found; it never tests again.
+    /// </summary>
     public bool IsPointerOverUi(int fingerId)
     {
         var input = _engine.Input;
         for (int i = 0; i < input.touchCount; i++)
         {
             var t = input.GetTouch(i);
-            if (t.fingerId == fingerId) return HitTest(ToTopLeft(t.position)) != null;
+            if (t.fingerId == fingerId) return (uint)fingerId < MaxFingers && _pressOverUi[fingerId];
         }
         return _pointerOverUi && fingerId <= 0;
     }
 
-    public bool IsPointerOverUi() => HitTest(ToTopLeft(_engine.Input.MousePosition)) != null;
+    /// <summary>Whether the pointer is over an interface element that takes the pointer, as of this frame.</summary>
+    public bool IsPointerOverUi() => _pointerOverUi;
 
     public void Tick(FramePhase phase, float dt)
     {
         Layout();
         if (phase != FramePhase.EarlyUpdate) return;
-        _pointerOverUi = HitTest(ToTopLeft(_engine.Input.MousePosition)) != null;
-        RoutePointer();
+        var hover = HitTest(_engine.Input.MouseWindowPosition);
+        _pointerOverUi = hover != null;
+        var firstPress = TestPresses(hover);
+        RoutePointer(firstPress);
         if (Focused != null)
         {
             if (Focused.IsDestroyed || !Focused.gameObject.activeInHierarchy) Focused = null;
@@ -59,20 +69,36 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    private Vector2 ToTopLeft(Vector2 bottomLeft) => new(bottomLeft.X, _engine.Backend.Height - bottomLeft.Y);
+    /// <summary>Hit-tests each finger that went down this frame, once; returns what the first touch's press hit.</summary>
+    private Item? TestPresses(Item? hover)
+    {
+        var input = _engine.Input;
+        // With no finger down no answer may outlive its press, even one whose first frame went to an overlay.
+        if (input.touchCount == 0) Array.Clear(_pressOverUi);
+        Item? first = null;
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.phase != TouchPhaseAlias.Began) continue;
+            var p = input.GetTouchWindowPosition(i);
+            var hit = p == input.MouseWindowPosition ? hover : HitTest(p);
+            if ((uint)t.fingerId < MaxFingers) _pressOverUi[t.fingerId] = hit != null;
+            if (i == 0) first = hit;
+        }
+        return first;
+    }
 
-    private void RoutePointer()
+    private void RoutePointer(Item? pressHit)
     {
         var input = _engine.Input;
         if (input.touchCount == 0) return;
         var t = input.GetTouch(0);
-        var p = ToTopLeft(t.position);
+        var p = input.GetTouchWindowPosition(0);
         switch (t.phase)
         {
             case TouchPhaseAlias.Began:
             {
-                var hit = HitTest(p);
-                var sel = hit?.Graphic.gameObject.GetComponentInParent<Selectable>();
+                var sel = pressHit?.Graphic.gameObject.GetComponentInParent<Selectable>();
                 if (Focused != null && sel != Focused) Focused.DeactivateInputField();
                 if (sel != null && sel.IsInteractableInHierarchy && !Blocked(sel))
                 {

@@ -9,6 +9,7 @@ public sealed class UiEvent
     public void RemoveListener(Action a) => _listeners.Remove(a);
     public void RemoveAllListeners() => _listeners.Clear();
     public int Count => _listeners.Count;
+    public Action this[int index] => _listeners[index];
 
     public void Invoke()
     {

@@ -48,6 +48,29 @@ public class SettingsTests : MainSceneTestBase
         }
     }
 
+    [Theory]
+    [InlineData("file:///home/player")]
+    [InlineData("javascript:alert(1)//")]
+    [InlineData("not a host")]
+    public void Rate_refuses_a_store_host_that_is_no_web_address(string badHost)
+    {
+        string host = Application.StoreHost;
+        try
+        {
+            LoadPlaced();
+            Click("ShowSetting");
+            Application.StoreHost = badHost;
+            int opened = Backend.OpenedUrls.Count;
+            Click("RateButtonClick");
+            Assert.Equal(opened, Backend.OpenedUrls.Count);
+            Assert.True(Log.Contains("only web addresses can be opened"));
+        }
+        finally
+        {
+            Application.StoreHost = host;
+        }
+    }
+
     [Fact]
     public void Share_puts_the_invitation_with_the_store_link_on_the_share_sheet()
     {

@@ -87,6 +87,31 @@ public sealed class PlacementTests : PlacementTestBase
     }
 
     [Theory]
+    [InlineData(1f, 0f, 0f, 4.75f)]  // towards a near wall of a small room: a margin short of it
+    [InlineData(0f, 0f, -1f, 3.75f)] // towards the wall behind, nearer still
+    [InlineData(0f, 1f, 0f, 4.75f)]  // up at its low ceiling
+    [InlineData(1f, 0f, 1f, 7f)]     // into a corner, where both walls close in
+    [InlineData(0f, -1f, 0f, 2f)]    // down: never below the floor the session measured
+    public void The_flight_starts_inside_the_room_the_ar_session_reports(float dx, float dy, float dz, float expected)
+    {
+        // A backend whose room is smaller than the stand-in's, and not centred on the origin.
+        var room = new ArRoomBounds(new Vector3(-2f, 0f, -3f), new Vector3(6f, 8f, 8f));
+        var origin = new Vector3(0f, 2f, 2f);
+        var direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+        float t = ARController.FlightStartDistance(origin, direction, room);
+        Assert.Equal(expected, t, 3);
+        Assert.True(room.Contains(origin + direction * t, ARController.FlightStartWallMargin));
+    }
+
+    [Fact]
+    public void The_session_reports_the_room_it_tracks_in()
+    {
+        Assert.True(ArSession.TryGetRoomBounds(out var room));
+        Assert.Equal(new Vector3(-RoomLayout.HalfWidth, 0, -RoomLayout.HalfDepth), room.min);
+        Assert.Equal(new Vector3(RoomLayout.HalfWidth, RoomLayout.CeilingHeight, RoomLayout.HalfDepth), room.max);
+    }
+
+    [Theory]
     [InlineData(true, 3.5f)]
     [InlineData(false, 1.5f)]
     public void The_pet_is_idle_and_the_main_view_up_this_long_after_the_tap(bool newPet, float seconds)

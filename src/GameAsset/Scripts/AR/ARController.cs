@@ -115,21 +115,16 @@ public sealed class ARController : Behaviour
     }
 
     /// <summary>
-    /// Fifteen units along the view ray, pulled back inside the room when that point lies beyond a wall: the
-    /// stand-in room is solid, so a flight that started behind the back wall would be hidden by it.
+    /// Fifteen units along the view ray, pulled back inside the room when that point lies beyond a wall of the
+    /// room the AR session has measured: a flight that started behind the back wall would be hidden by it.
     /// </summary>
-    public static float FlightStartDistance(Vector3 origin, Vector3 direction)
+    public static float FlightStartDistance(Vector3 origin, Vector3 direction) =>
+        ArSession.TryGetRoomBounds(out var room) ? FlightStartDistance(origin, direction, room) : FlightStartFarthest;
+
+    public static float FlightStartDistance(Vector3 origin, Vector3 direction, ArRoomBounds room)
     {
-        float t = FlightStartFarthest;
-        while (t > 0f)
-        {
-            var p = origin + direction * t;
-            bool inside = MathF.Abs(p.X) < RoomLayout.HalfWidth - FlightStartWallMargin &&
-                          MathF.Abs(p.Z) < RoomLayout.HalfDepth - FlightStartWallMargin &&
-                          p.Y < RoomLayout.CeilingHeight - FlightStartWallMargin;
-            if (inside) return t;
-            t -= 0.25f;
-        }
+        for (float t = FlightStartFarthest; t > 0f; t -= 0.25f)
+            if (room.Contains(origin + direction * t, FlightStartWallMargin)) return t;
         return FlightStartFarthest;
     }
 

@@ -38,11 +38,7 @@ public sealed partial class ARSceneUI
         AudioManager.Instance?.SetSoundValue();
     }
 
-    public void RateButtonClick()
-    {
-        var url = StoreLink();
-        if (!Engine.Current.Backend.OpenUrl(url)) Log.Warning("No web browser to open " + url);
-    }
+    public void RateButtonClick() => WebBrowser.Open(StoreLink());
 
     public void ShareButtonClick() => ShareSheet.Share(ShareSubject, ShareText(), null, ShareChooserTitle);
 

@@ -18,61 +18,33 @@ public static class UiFactory
     /// <summary>A screen canvas scaled to the reference resolution, with the orientation switcher on it.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0, bool orientation = true)
     {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
         // Screens start in their portrait layout; a wide window switches them on the first frame.
-        scaler.referenceResolution = orientation ? PortraitReference : LandscapeReference;
+        var canvas = Widgets.Canvas(name, sortingOrder, orientation ? PortraitReference : LandscapeReference);
         if (orientation)
         {
-            var o = go.AddComponent<UIScreenOrientation>();
-            o.UICanvas = scaler;
+            var o = canvas.gameObject.AddComponent<UIScreenOrientation>();
+            o.UICanvas = canvas.gameObject.GetComponent<CanvasScaler>();
         }
         return canvas;
     }
 
     /// <summary>The layout of a UI component's object.</summary>
-    public static RectTransform RectOf(Component c) =>
-        c.gameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException("'" + c.gameObject.Name + "' is not a UI element.");
+    public static RectTransform RectOf(Component c) => Widgets.RectOf(c);
 
-    public static RectTransform Node(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        return go.AddComponent<RectTransform>();
-    }
+    public static RectTransform Node(Transform parent, string name) => Widgets.Node(parent, name);
 
-    public static Image Image(Transform parent, string name, Sprite? sprite, Color color)
-    {
-        var rt = Node(parent, name);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = color;
-        return img;
-    }
+    public static Image Image(Transform parent, string name, Sprite? sprite, Color color) => Widgets.Image(parent, name, sprite, color);
 
     /// <summary>A flat or gradient panel filling its parent.</summary>
     public static Image Panel(Transform parent, string name, Color color, float cornerRadius = 0)
     {
-        var img = Image(parent, name, null, color);
-        img.cornerRadius = cornerRadius;
+        var img = Widgets.Panel(parent, name, color, cornerRadius);
         img.rectTransform.Stretch();
         return img;
     }
 
     public static Text Label(Transform parent, string name, string text, float size, Color color,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var rt = Node(parent, name);
-        var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = alignment;
-        return t;
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter) => Widgets.Label(parent, name, text, size, color, alignment);
 
     /// <summary>A button whose object carries the handler's name, as the automation expects.</summary>
     public static Button Button(Transform parent, string name, string label, ButtonStyle style, Action onClick,
@@ -85,14 +57,10 @@ public static class UiFactory
             ButtonStyle.Soft => (Palette.Cream, Palette.Ink),
             _ => (Palette.White, Palette.Ink),
         };
-        var img = Image(parent, name, style == ButtonStyle.Icon ? Sprites.Circle : Sprites.GlossPill, face);
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.onClick.AddListener(onClick);
+        var button = Widgets.Button(parent, name, style == ButtonStyle.Icon ? Sprites.Circle : Sprites.GlossPill, face, onClick);
         if (label.Length > 0)
         {
-            var t = Label(img.transform, "Text", label, fontSize, text);
-            t.rectTransform.Stretch(8, 2, 8, 2);
+            var t = Widgets.Caption(button, "Text", label, fontSize, text, 8, 2);
             t.bestFit = true;
             t.wrap = false;
             if (style is ButtonStyle.Primary or ButtonStyle.Secondary) t.shadowColor = new Color(0.4f, 0.15f, 0.15f, 0.25f);
@@ -103,11 +71,8 @@ public static class UiFactory
     /// <summary>A round close button for panels, top-right of its parent.</summary>
     public static Button CloseButton(Transform parent, string name, Action onClick)
     {
-        var img = Image(parent, name, Sprites.CloseCross, Palette.CoralDeep);
-        img.rectTransform.Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-8, -8), new Vector2(1, 1));
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.onClick.AddListener(onClick);
+        var button = Widgets.Button(parent, name, Sprites.CloseCross, Palette.CoralDeep, onClick);
+        RectOf(button).Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-8, -8), new Vector2(1, 1));
         return button;
     }
 
