@@ -47,34 +47,34 @@ public static class AppSettingsDialog
     {
         bool camera = permission == Permission.Camera;
         var root = OverlayUi.Canvas("AppSettings", OverlayUi.DialogOrder);
-        var dim = OverlayUi.Panel("AppSettingsDim", root.transform, OverlayUi.Dim, 0);
+        var dim = OverlayUi.Panel(root.transform, "AppSettingsDim", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel("AppSettingsCard", dim.transform, OverlayUi.Card, 22);
+        var card = OverlayUi.Panel(dim.transform, "AppSettingsCard", OverlayUi.Card, 22);
         OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(430, 300), Vector2.Zero);
 
-        var badge = OverlayUi.Panel("AppSettingsIcon", card.transform, OverlayUi.AccentSoft, 0);
+        var badge = OverlayUi.Panel(card.transform, "AppSettingsIcon", OverlayUi.AccentSoft, 0);
         badge.sprite = GearIcon;
         OverlayUi.Rect(badge).Place(new Vector2(0.5f, 1f), new Vector2(56, 56), new Vector2(0, -16), new Vector2(0.5f, 1f));
-        var title = OverlayUi.Label("AppSettingsTitle", card.transform, "Emberkin · Permissions", 21, OverlayUi.Ink);
+        var title = OverlayUi.Label(card.transform, "AppSettingsTitle", "Emberkin · Permissions", 21, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(390, 30), new Vector2(0, -78), new Vector2(0.5f, 1f));
 
-        var row = OverlayUi.Panel("AppSettingsRow", card.transform, OverlayUi.AccentSoft, 14);
+        var row = OverlayUi.Panel(card.transform, "AppSettingsRow", OverlayUi.AccentSoft, 14);
         OverlayUi.Rect(row).Place(new Vector2(0.5f, 1f), new Vector2(382, 64), new Vector2(0, -116), new Vector2(0.5f, 1f));
-        var name = OverlayUi.Label("AppSettingsPermission", row.transform, camera ? "Camera" : permission, 18, OverlayUi.Ink, TextAnchor.MiddleLeft);
+        var name = OverlayUi.Label(row.transform, "AppSettingsPermission", camera ? "Camera" : permission, 18, OverlayUi.Ink, TextAnchor.MiddleLeft);
         OverlayUi.Rect(name).Place(new Vector2(0f, 0.5f), new Vector2(200, 26), new Vector2(16, 10), new Vector2(0f, 0.5f));
-        var state = OverlayUi.Label("AppSettingsState", row.transform, "Not allowed", 14, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
+        var state = OverlayUi.Label(row.transform, "AppSettingsState", "Not allowed", 14, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
         OverlayUi.Rect(state).Place(new Vector2(0f, 0.5f), new Vector2(200, 22), new Vector2(16, -13), new Vector2(0f, 0.5f));
-        var allow = OverlayUi.Button(camera ? "AppSettingsAllowCamera" : "AppSettingsAllow", row.transform, "Allow",
+        var allow = OverlayUi.Button(row.transform, camera ? "AppSettingsAllowCamera" : "AppSettingsAllow", "Allow",
             OverlayUi.Accent, Color.white, () => Allow(permission));
         OverlayUi.Rect(allow).Place(new Vector2(1f, 0.5f), new Vector2(120, 40), new Vector2(-12, 0), new Vector2(1f, 0.5f));
 
         string why = camera
             ? "Emberkin uses the camera to show your dragon in your room. It never records or sends what it sees."
             : "Emberkin asks for this to work as intended.";
-        var text = OverlayUi.Label("AppSettingsText", card.transform, why, 14, OverlayUi.SoftInk);
+        var text = OverlayUi.Label(card.transform, "AppSettingsText", why, 14, OverlayUi.SoftInk);
         OverlayUi.Rect(text).Place(new Vector2(0.5f, 1f), new Vector2(370, 44), new Vector2(0, -188), new Vector2(0.5f, 1f));
 
-        var close = OverlayUi.Button("AppSettingsClose", card.transform, "Back to Emberkin", Color.clear, OverlayUi.SoftInk, Close, 15);
+        var close = OverlayUi.Button(card.transform, "AppSettingsClose", "Back to Emberkin", Color.clear, OverlayUi.SoftInk, Close, 15);
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 16), new Vector2(0.5f, 0f));
         return root;
     }
