@@ -19,6 +19,7 @@ public class EngineStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        PlatformRun.Reset();
         _engine = EngineHost.Create(new NullBackend());
         _engine.Scenes.Register("Bench", () =>
         {
@@ -49,6 +50,7 @@ public class UiLayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        PlatformRun.Reset();
         var engine = EngineHost.Create(new NullBackend());
         engine.Scenes.Register("Bench", () =>
         {

@@ -52,11 +52,21 @@ public sealed class UiSystem : IFrameSystem
         if (phase != FramePhase.EarlyUpdate) return;
         _pointerOverUi = HitTest(ToTopLeft(_engine.Input.MousePosition)) != null;
         RoutePointer();
-        if (Focused != null)
+        // Behind a full-window overlay the game's text input hears no keys.
+        if (Focused != null && !_engine.PausedBehindOverlay)
         {
             if (Focused.IsDestroyed || !Focused.gameObject.activeInHierarchy) Focused = null;
             else Focused.HandleKeys(_engine.Input, _engine.Backend, dt);
         }
+    }
+
+    /// <summary>Lets go of the pressed widget without a click: something now covers it.</summary>
+    internal void CancelPress()
+    {
+        var sel = _pressed;
+        _pressed = null;
+        _pressedRect = null;
+        if (sel != null && !sel.IsDestroyed) sel.SetPressed(false);
     }
 
     private Vector2 ToTopLeft(Vector2 bottomLeft) => new(bottomLeft.X, _engine.Backend.Height - bottomLeft.Y);
