@@ -112,22 +112,20 @@ public class GamePausedBehindAdTests
         };
     }
 
+    /// <summary>Loads an ad of that kind and returns what shows it.</summary>
+    private static Action Loaded(AdsFixture f, AdKind kind)
+    {
+        InterstitialAd? interstitial = null;
+        RewardedAd? rewarded = null;
+        if (kind == AdKind.Interstitial) InterstitialAd.Load("unit", new AdRequest(), (a, _) => interstitial = a);
+        else RewardedAd.Load("unit", new AdRequest(), (a, _) => rewarded = a);
+        f.Seconds(AdSettings.FillLatency + 0.05);
+        return kind == AdKind.Interstitial ? interstitial!.Show : () => rewarded!.Show(null);
+    }
+
     private static void Show(AdsFixture f, AdKind kind)
     {
-        if (kind == AdKind.Interstitial)
-        {
-            InterstitialAd? ad = null;
-            InterstitialAd.Load("unit", new AdRequest(), (a, _) => ad = a);
-            f.Seconds(AdSettings.FillLatency + 0.05);
-            ad!.Show();
-        }
-        else
-        {
-            RewardedAd? ad = null;
-            RewardedAd.Load("unit", new AdRequest(), (a, _) => ad = a);
-            f.Seconds(AdSettings.FillLatency + 0.05);
-            ad!.Show(null);
-        }
+        Loaded(f, kind)();
         f.Frames(1);
         Assert.True(f.Engine.PausedBehindOverlay);
     }
@@ -204,13 +202,11 @@ public class GamePausedBehindAdTests
     {
         var w = Build();
         var f = w.Fixture;
-        InterstitialAd? ad = null;
-        InterstitialAd.Load("unit", new AdRequest(), (a, _) => ad = a);
-        f.Seconds(AdSettings.FillLatency + 0.05);
+        var show = Loaded(f, AdKind.Interstitial);
 
         PressAt(f, new Vector2(640, 360), down: true);
         f.Frames(2);
-        ad!.Show();
+        show();
         f.Frames(2);
         PressAt(f, new Vector2(640, 360), down: false);
         f.Frames(2);
@@ -226,15 +222,11 @@ public class GamePausedBehindAdTests
     {
         var w = Build();
         var f = w.Fixture;
-        RewardedAd? ad = null;
-        RewardedAd.Load("unit", new AdRequest(), (a, _) => ad = a);
-        f.Seconds(AdSettings.FillLatency + 0.05);
-        ad!.Show(null);
-        f.Frames(1);
+        Show(f, AdKind.RewardedVideo);
 
         // The player holds the mouse on the video until it ends by itself and the game comes back.
         PressAt(f, new Vector2(640, 360), down: true);
-        f.Seconds(VideoAdNetworkDuration + 0.5);
+        f.Seconds(VideoPresentationSeconds + 0.5);
         Assert.False(f.Engine.PausedBehindOverlay);
         int touched = w.Probe.Updates;
         var watcher = new GameObject("Watcher").AddComponent<TouchWatcher>();
@@ -252,7 +244,7 @@ public class GamePausedBehindAdTests
         Assert.Equal(new[] { "game button" }, w.Clicks);
     }
 
-    private const float VideoAdNetworkDuration = 5f;
+    private const float VideoPresentationSeconds = 5f;
 
     /// <summary>Closes the ad as a player would: waits for its close button and taps it, or for its own end.</summary>
     private static void Dismiss(AdsFixture f, AdKind kind)
