@@ -25,6 +25,7 @@ public class EngineStepBenchmarks
 
     private void Build(int behaviours)
     {
+        PlatformRun.Reset();
         _engine = EngineHost.Create(new NullBackend());
         _engine.Scenes.Register("Bench", () =>
         {
@@ -58,6 +59,7 @@ public class UiLayoutBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        PlatformRun.Reset();
         var engine = EngineHost.Create(new NullBackend());
         engine.Scenes.Register("Bench", () =>
         {

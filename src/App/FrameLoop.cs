@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Emberkin.Platform;
 using Emberkin.Platform.Core;
-using Emberkin.Platform.Desktop;
 
 namespace Emberkin.App;
 
@@ -12,13 +11,11 @@ public sealed class FrameLoop
     public const int DefaultTargetFps = 60;
 
     private readonly Engine _engine;
-    private readonly RaylibBackend? _window;
     private readonly StatsRecorder? _stats;
 
-    public FrameLoop(Engine engine, RaylibBackend? window, StatsRecorder? stats)
+    public FrameLoop(Engine engine, StatsRecorder? stats)
     {
         _engine = engine;
-        _window = window;
         _stats = stats;
     }
 
@@ -53,7 +50,7 @@ public sealed class FrameLoop
         _stats?.BeginFrame();
         _engine.Step(dt);
         _stats?.StepDone(_engine.LastRenderMilliseconds);
-        _window?.Present(presentFps);
+        _engine.Backend.Present(presentFps);
         _stats?.EndFrame();
     }
 }

@@ -13,6 +13,8 @@ public static class GameSession
 {
     public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
     {
+        // A clean run first; the command line's settings go on top of it.
+        PlatformRun.Reset();
         try
         {
             Log.OpenFile(o.LogPath);
@@ -113,7 +115,7 @@ public static class GameSession
             Application.persistentDataPath = Path.GetDirectoryName(Path.GetFullPath(o.ProfilePath)) ?? Application.persistentDataPath;
             if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
             GameBoot.Begin(engine, gameOptions);
-            var loop = new FrameLoop(engine, window, stats);
+            var loop = new FrameLoop(engine, stats);
             // Ctrl+C or a polite kill ends the run like closing the window: quit hooks run, stats are written.
             var running = engine;
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; running.RequestQuit(); });

@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private readonly bool _mute;
     private int _plays;
     private long _clock;
+    private bool _paused;
 
     public RaylibAudio(bool mute)
     {
@@ -82,12 +83,26 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (Resolve(voice, out int slot)) Raylib.SetSoundVolume(_voices[slot].Alias, Level(volume));
     }
 
-    public bool IsPlaying(int voice) => Resolve(voice, out int slot) && (_voices[slot].Loop || Raylib.IsSoundPlaying(_voices[slot].Alias));
+    public bool IsPlaying(int voice) => Resolve(voice, out int slot) && (_voices[slot].Loop || _paused || Raylib.IsSoundPlaying(_voices[slot].Alias));
+
+    public void SetPaused(bool paused)
+    {
+        if (!Available || paused == _paused) return;
+        _paused = paused;
+        for (int i = 0; i < Slots; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Active) continue;
+            if (paused) Raylib.PauseSound(v.Alias);
+            else Raylib.ResumeSound(v.Alias);
+        }
+    }
 
     /// <summary>Restarts finished loops and frees finished one-shots.</summary>
     public void Update()
     {
-        if (!Available) return;
+        // A paused sound reads as not playing: nothing has finished.
+        if (!Available || _paused) return;
         for (int i = 0; i < Slots; i++)
         {
             ref var v = ref _voices[i];

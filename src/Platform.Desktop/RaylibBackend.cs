@@ -87,15 +87,11 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTargetFPS(0);
     }
 
-    public bool IsHeadless => false;
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
     public int Height => Math.Max(1, Raylib.GetScreenHeight());
     public bool CloseRequested => Raylib.WindowShouldClose();
     public IRenderer Renderer => _renderer;
     public IAudioDevice Audio => _audio;
-
-    /// <summary>True when fontconfig gave no usable font and text uses raylib's built-in one.</summary>
-    public bool UsesBuiltInFont => _renderer.FontIsBuiltIn;
 
     public void PollInput(InputState input)
     {
@@ -113,13 +109,6 @@ public sealed class RaylibBackend : IBackend
     {
         EnsureOwnThread();
         return _renderer.Capture();
-    }
-
-    /// <summary>Copies what a camera last drew into a render texture back into its pixels; false if none was drawn.</summary>
-    public bool ReadPixels(RenderTexture texture)
-    {
-        EnsureOwnThread();
-        return _renderer.Textures.ReadBack(texture);
     }
 
     /// <summary>Borderless full-window mode: no video-mode switch, instant to enter and leave.</summary>

@@ -21,9 +21,8 @@ public sealed class AdsFixture
 
     public AdsFixture(AdsMode mode = AdsMode.On, DateTime? now = null)
     {
-        PlatformSettings.Reset();
+        PlatformRun.Reset();
         PlatformSettings.Ads = mode;
-        AdSettings.Reset();
         Clock = new FakeClock(now ?? OrdinaryDay);
         WallClock.Clock = Clock;
         Backend = new NullBackend();
@@ -49,11 +48,11 @@ public sealed class AdsFixture
         for (int i = 0; i < n; i++) Engine.Step(Frame);
     }
 
-    /// <summary>Steps whole frames until at least that much engine time has passed.</summary>
+    /// <summary>Steps whole frames until at least that much frame time has passed (game time stands still under an ad).</summary>
     public void Seconds(double s)
     {
-        double end = Time.timeAsDouble + s - 1e-6;
-        while (Time.timeAsDouble < end) Engine.Step(Frame);
+        double end = Time.unscaledTimeAsDouble + s - 1e-6;
+        while (Time.unscaledTimeAsDouble < end) Engine.Step(Frame);
     }
 
     public static GameObject? Shown(string name) => Objects.Find(name);
@@ -63,6 +62,13 @@ public sealed class AdsFixture
     {
         var go = Shown(name) ?? throw new InvalidOperationException("Nothing named " + name + " is shown.");
         TapAt(go.GetComponent<RectTransform>()!.ScreenRect.center);
+    }
+
+    /// <summary>Puts the pointer down (or lifts it) at a window pixel and leaves it so.</summary>
+    public void HoldPointer(Vector2 topLeftPixels, bool down)
+    {
+        _pointer = topLeftPixels;
+        _pointerDown = down;
     }
 
     public void TapAt(Vector2 topLeftPixels)

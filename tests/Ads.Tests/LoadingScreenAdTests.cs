@@ -20,15 +20,28 @@ public class LoadingScreenAdTests
     }
 
     [Fact]
-    public void The_loading_screen_shows_one_interstitial_which_stays_over_the_next_scene()
+    public void The_loading_screen_shows_one_interstitial_and_waits_behind_it_until_it_is_closed()
     {
         var f = LoadingScreen(AdsMode.On);
         f.Seconds(4);
 
-        Assert.Equal("BornScene", f.Engine.Scenes.ActiveScene);
+        Assert.Equal("LoadingScene", f.Engine.Scenes.ActiveScene);
         Assert.Equal(1, Log.Count("Interstitial ad opening."));
         Assert.NotNull(AdsFixture.Shown("AdInterstitial"));
         Assert.NotNull(MobileAdsManager.Instance);
+        var bar = Platform.Core.Objects.FindObjectOfType<UILoading>()!.ProgressImage!;
+        float held = bar.fillAmount;
+        Assert.InRange(held, 0.2f, 0.99f);
+
+        f.Seconds(2);
+        Assert.Equal(held, bar.fillAmount);
+        Assert.Equal("LoadingScene", f.Engine.Scenes.ActiveScene);
+
+        f.Tap("AdClose");
+        f.Seconds(3);
+        Assert.Equal("BornScene", f.Engine.Scenes.ActiveScene);
+        Assert.Null(AdsFixture.Shown("AdInterstitial"));
+        Assert.Equal(1, Log.Count("Interstitial ad opening."));
     }
 
     [Theory]

@@ -125,7 +125,7 @@ public class PrimaryNetworkTests
     }
 
     [Fact]
-    public void A_fullscreen_ad_takes_every_press_while_the_game_under_it_keeps_running()
+    public void A_fullscreen_ad_takes_every_press_while_the_game_under_it_is_paused()
     {
         var f = Initialised();
         var clicks = new List<string>();
@@ -146,7 +146,7 @@ public class PrimaryNetworkTests
 
         Assert.Equal(new[] { "game button" }, clicks);
         Assert.Equal(touchedBefore, watcher.FramesWithTouches);
-        Assert.True(watcher.Updates > updates);
+        Assert.Equal(updates, watcher.Updates);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public class PrimaryNetworkTests
     }
 
     [Fact]
-    public void Overlays_outlive_a_scene_load()
+    public void Overlays_outlive_a_scene_load_and_a_load_asked_for_under_one_waits_for_its_close()
     {
         var f = Initialised();
         var ad = LoadedInterstitial(f);
@@ -233,7 +233,17 @@ public class PrimaryNetworkTests
         f.Frames(1);
         f.Engine.Scenes.Load("Second");
         f.Frames(2);
+        Assert.Equal("First", f.Engine.Scenes.ActiveScene);
+
+        f.Engine.Scenes.LoadNow("Second");
+        f.Frames(2);
         Assert.Equal("Second", f.Engine.Scenes.ActiveScene);
         Assert.NotNull(AdsFixture.Shown("AdInterstitial"));
+
+        f.Engine.Scenes.Load("First");
+        f.Seconds(CloseDelay);
+        f.Tap("AdClose");
+        f.Frames(2);
+        Assert.Equal("First", f.Engine.Scenes.ActiveScene);
     }
 }

@@ -38,7 +38,7 @@ public sealed class ScriptFixture : IDisposable
 
     public ScriptFixture()
     {
-        Log.ClearMemory();
+        PlatformRun.Reset();
         InputRecorder.Clear();
         Backend = new NullBackend(Width, Height);
         Engine = EngineHost.Create(Backend);
@@ -48,7 +48,7 @@ public sealed class ScriptFixture : IDisposable
         Engine.Scenes.LoadNow("Fixture");
         Input = new ScriptInput();
         Backend.InputFeeder = Input.WriteTo;
-        Loop = new FrameLoop(Engine, null, null);
+        Loop = new FrameLoop(Engine, null);
     }
 
     public NullBackend Backend { get; }

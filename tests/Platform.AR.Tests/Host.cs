@@ -12,8 +12,7 @@ internal sealed class Host
 
     public Host()
     {
-        PlatformSettings.Reset();
-        Log.ClearMemory();
+        PlatformRun.Reset();
         Backend = new NullBackend(1280, 720);
         Backend.InputFeeder = raw =>
         {

@@ -13,7 +13,13 @@ public sealed class ServicesTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "emberkin-gallery-" + Guid.NewGuid().ToString("N"));
     private readonly string _savedFolder = Gallery.Folder;
 
-    public ServicesTests() => Gallery.Folder = _folder;
+    /// <summary>A host whose gallery is this test's own folder (set after the run's reset).</summary>
+    private Host NewHost()
+    {
+        var host = new Host();
+        Gallery.Folder = _folder;
+        return host;
+    }
 
     public void Dispose()
     {
@@ -31,7 +37,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Gallery_never_overwrites_a_picture()
     {
-        _ = new Host();
+        _ = NewHost();
         var a = Gallery.SaveImage(Picture(Color.red), "Screenshot-24-03-02-03-05-09");
         var b = Gallery.SaveImage(Picture(Color.blue), "Screenshot-24-03-02-03-05-09");
         Assert.NotNull(a);
@@ -50,7 +56,7 @@ public sealed class ServicesTests : IDisposable
     [InlineData("", "Picture")]
     public void Gallery_titles_cannot_leave_the_folder(string title, string endsWith)
     {
-        _ = new Host();
+        _ = NewHost();
         var path = Gallery.SaveImage(Picture(Color.green), title);
         Assert.NotNull(path);
         Assert.Equal(Path.GetFullPath(_folder), Path.GetDirectoryName(Path.GetFullPath(path!)));
@@ -60,7 +66,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Gallery_without_a_picture_saves_nothing()
     {
-        _ = new Host();
+        _ = NewHost();
         Assert.Null(Gallery.SaveImage(null, "x"));
         Assert.False(Directory.Exists(_folder) && Directory.GetFiles(_folder).Length > 0);
     }
@@ -68,7 +74,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Share_sheet_copies_the_text_and_saves_the_picture()
     {
-        var host = new Host();
+        var host = NewHost();
         ShareSheet.Share("Share to Friends", "Come join me!", Picture(Color.white));
         host.Step();
         Assert.True(ShareSheet.IsOpen);
@@ -87,7 +93,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Toast_shows_for_about_two_seconds()
     {
-        var host = new Host();
+        var host = NewHost();
         Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
         host.Wait(1.8f);
         Assert.True(Objects.Find("Toast")?.activeSelf);
@@ -104,7 +110,7 @@ public sealed class ServicesTests : IDisposable
     [InlineData("not a url", false)]
     public void Only_web_addresses_are_opened(string url, bool opened)
     {
-        var host = new Host();
+        var host = NewHost();
         Assert.Equal(opened, WebBrowser.Open(url));
         Assert.Equal(opened ? 1 : 0, host.Backend.OpenedUrls.Count);
     }
@@ -115,7 +121,7 @@ public sealed class ServicesTests : IDisposable
     [InlineData(false, false, new string[0])]
     public void Camera_list_follows_the_setting(bool back, bool front, string[] names)
     {
-        _ = new Host();
+        _ = NewHost();
         PlatformSettings.BackCamera = back;
         PlatformSettings.FrontCamera = front;
         var list = CameraDevice.devices;
@@ -126,7 +132,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void A_feed_films_the_room_after_its_first_frame_and_stops_cleanly()
     {
-        var host = new Host();
+        var host = NewHost();
         var feed = new CameraFeed(CameraDevice.FrontName, 640, 360);
         Assert.Equal(CameraFeed.StartingSize, feed.width);
         feed.Play();
@@ -149,7 +155,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void A_feed_for_a_missing_camera_does_not_play()
     {
-        _ = new Host();
+        _ = NewHost();
         PlatformSettings.FrontCamera = false;
         var feed = new CameraFeed(CameraDevice.FrontName);
         feed.Play();
@@ -160,7 +166,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public void Gyroscope_attitude_follows_the_mouse_only_while_enabled()
     {
-        var host = new Host();
+        var host = NewHost();
         var gyro = DeviceInput.gyro;
         gyro.enabled = false;
         gyro.attitude = Quaternion.Identity;

@@ -12,6 +12,7 @@ public sealed class AnimFixture
 
     public AnimFixture()
     {
+        PlatformRun.Reset();
         Engine = EngineHost.Create(new NullBackend());
         Engine.RethrowHookExceptions = true;
         Log.ClearMemory();

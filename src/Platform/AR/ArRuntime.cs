@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.AR;
@@ -9,8 +8,6 @@ namespace Emberkin.Platform.AR;
 /// </summary>
 internal sealed class ArRuntime
 {
-    private static readonly ConditionalWeakTable<Engine, ArRuntime> PerEngine = new();
-
     public ArSessionState State = ArSessionState.None;
     public NotTrackingReason Reason = NotTrackingReason.None;
     /// <summary>The AR services were installed during this run.</summary>
@@ -23,7 +20,7 @@ internal sealed class ArRuntime
     public event Action<ArSessionStateChangedEventArgs>? StateChanged;
     public event Action<bool>? LightsChanged;
 
-    public static ArRuntime Current => PerEngine.GetValue(Engine.Current, static _ => new ArRuntime());
+    public static ArRuntime Current => Engine.Current.Ar;
 
     public void Set(ArSessionState state, NotTrackingReason reason)
     {

@@ -14,7 +14,7 @@ internal sealed class AdRuntime : IFrameSystem
     private readonly List<Action> _dueNow = new();
     private readonly List<BannerPresentation> _banners = new(2);
 
-    private AdRuntime(Engine engine) => Engine = engine;
+    internal AdRuntime(Engine engine) => Engine = engine;
 
     public Engine Engine { get; }
     public AdCanvas Canvas { get; } = new();
@@ -30,19 +30,7 @@ internal sealed class AdRuntime : IFrameSystem
     public Dictionary<string, Dictionary<string, string>> VideoMetaData { get; } = new(StringComparer.Ordinal);
     public HashSet<string> VideoLoaded { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The runtime of the running engine, created and hooked into its frame on first use.</summary>
-    public static AdRuntime Current
-    {
-        get
-        {
-            var engine = Core.Engine.Current;
-            var runtime = engine.GetSystem<AdRuntime>();
-            if (runtime != null) return runtime;
-            runtime = new AdRuntime(engine);
-            engine.AddSystem(FramePhase.EarlyUpdate, runtime);
-            return runtime;
-        }
-    }
+    public static AdRuntime Current => Core.Engine.Current.Ads;
 
     public bool OnMainThread => Environment.CurrentManagedThreadId == Engine.MainThread;
 
@@ -59,25 +47,31 @@ internal sealed class AdRuntime : IFrameSystem
         else Engine.RunOnMainThread(action);
     }
 
+    /// <summary>Puts a full-window ad in front; the game pauses behind it until it is dismissed.</summary>
     public bool TryPresent(FullscreenPresentation presentation)
     {
         if (Fullscreen != null) return false;
         Fullscreen = presentation;
         presentation.Build(Canvas.Root());
+        Engine.SetPausedBehindOverlay(true);
         return true;
     }
 
     internal void Dismissed(FullscreenPresentation presentation)
     {
-        if (Fullscreen == presentation) Fullscreen = null;
+        if (Fullscreen != presentation) return;
+        Fullscreen = null;
+        Engine.SetPausedBehindOverlay(false);
     }
 
     internal void AddBanner(BannerPresentation banner) => _banners.Add(banner);
     internal void RemoveBanner(BannerPresentation banner) => _banners.Remove(banner);
 
+    /// <summary>Ticks every frame, paused or not; the ad on screen runs on the frame's own time.</summary>
     public void Tick(FramePhase phase, float deltaTime)
     {
-        RunDue();
+        // Deliveries are the game's callbacks on game time: they wait while the game is paused.
+        if (!Engine.PausedBehindOverlay) RunDue();
         if (Fullscreen != null)
         {
             // A fullscreen ad is modal: the game's own touch handling sees nothing this frame.

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.Animation;
@@ -6,16 +5,10 @@ namespace Emberkin.Platform.Animation;
 /// <summary>Evaluates every active animator of one engine in the animator phase of the frame.</summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, AnimatorSystem> Systems = new();
     private readonly List<Animator> _animators = new(16);
     private Animator[] _snapshot = new Animator[16];
 
-    public static AnimatorSystem Of(Engine engine) => Systems.GetValue(engine, static e =>
-    {
-        var s = new AnimatorSystem();
-        e.AddSystem(FramePhase.Animators, s);
-        return s;
-    });
+    public static AnimatorSystem Of(Engine engine) => engine.Animators;
 
     public int Count => _animators.Count;
 

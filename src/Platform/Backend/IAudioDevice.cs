@@ -11,5 +11,7 @@ public interface IAudioDevice
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
+    /// <summary>Holds every voice where it stands (the game is covered by an ad), or lets them go on.</summary>
+    void SetPaused(bool paused);
     void Update();
 }

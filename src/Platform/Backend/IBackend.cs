@@ -6,16 +6,16 @@ namespace Emberkin.Platform.Backend;
 /// <summary>What a host gives the engine: a window (or none), drawing, sound, input and the clipboard.</summary>
 public interface IBackend : IDisposable
 {
-    bool IsHeadless { get; }
     int Width { get; }
     int Height { get; }
     bool CloseRequested { get; }
     IRenderer Renderer { get; }
     IAudioDevice Audio { get; }
     void PollInput(InputState input);
+    /// <summary>Shows the drawn frame, then waits to hold the target rate (0 or less: no wait).</summary>
+    void Present(int targetFps);
     /// <summary>Reads the last finished frame as RGB24, or null where nothing is drawn.</summary>
     Texture2D? CaptureScreen();
-    void ToggleFullscreen();
     string? GetClipboardText();
     void SetClipboardText(string text);
     /// <summary>Opens a web address in the system browser; returns false when there is none.</summary>

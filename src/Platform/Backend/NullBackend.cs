@@ -18,7 +18,6 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
         Height = height;
     }
 
-    public bool IsHeadless => true;
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool CloseRequested => false;
@@ -41,7 +40,7 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
     }
 
     public Texture2D? CaptureScreen() => null;
-    public void ToggleFullscreen() { }
+    public void Present(int targetFps) { }
     public string? GetClipboardText() => _clipboard;
     public void SetClipboardText(string text) => _clipboard = text;
 
@@ -92,6 +91,11 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
     }
 
     public void Stop(int voice) => _voiceEnds.Remove(voice);
+
+    /// <summary>Voices run on game time, which stands still while paused, so they hold by themselves.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
     public void SetVolume(int voice, float volume) { }
     public bool IsPlaying(int voice) => _voiceEnds.TryGetValue(voice, out var end) && Time.timeAsDouble < end;
     public void Update() { }

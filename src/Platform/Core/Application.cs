@@ -13,6 +13,13 @@ public static class Application
 
     public static void Quit() => Core.Engine.Current.RequestQuit();
 
+    internal static void ResetIdentity()
+    {
+        identifier = "com.quorlin.ar.dragon";
+        persistentDataPath = Path.GetTempPath();
+        StoreHost = "https://play.google.com";
+    }
+
     internal static void ResetRun()
     {
         targetFrameRate = -1;

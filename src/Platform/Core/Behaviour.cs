@@ -36,6 +36,8 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationQuit() { }
+    /// <summary>True when something covers the game (a full-window ad), false when it comes back.</summary>
+    protected virtual void OnApplicationPause(bool pauseStatus) { }
     protected virtual void OnTriggerEnter(Collider other) { }
 
     internal void CallAwake() => Awake();
@@ -47,6 +49,7 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     // Invocations by method name: the names are a contract with timers and animation assets.

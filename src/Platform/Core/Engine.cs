@@ -8,11 +8,12 @@ namespace Emberkin.Platform.Core;
 public sealed class Engine
 {
     private static Engine? _current;
-    private readonly List<(FramePhase phase, IFrameSystem system)> _systems = new();
+    private readonly List<(FramePhase phase, IFrameSystem system, bool whilePaused)> _systems = new();
     private readonly List<Action> _nextFrameActions = new();
     private readonly List<Action> _nextFrameSnapshot = new();
     private readonly object _nextFrameGate = new();
     private double _fixedAccumulator;
+    private bool _pauseRequested;
 
     public Engine(IBackend backend)
     {
@@ -36,6 +37,24 @@ public sealed class Engine
     public InputState Input { get; }
     public Rendering.RenderWorld Render { get; } = new();
     public int MainThread { get; }
+
+    // The frame's systems, made by EngineHost in frame order; the static facades forward to these.
+    public UI.UiSystem Ui { get; internal set; } = null!;
+    public Physics.PhysicsWorld Physics { get; internal set; } = null!;
+    public Tweening.TweenSystem Tweens { get; internal set; } = null!;
+    public Animation.AnimatorSystem Animators { get; internal set; } = null!;
+    public Rendering.ParticleSimulation Particles { get; internal set; } = null!;
+    public Rendering.WorldTextLayout WorldText { get; internal set; } = null!;
+    internal Ads.AdRuntime Ads { get; set; } = null!;
+    internal Device.ModalGuard Modal { get; set; } = null!;
+    internal AR.ArRuntime Ar { get; set; } = null!;
+    internal Device.PermissionRun Permissions { get; set; } = null!;
+
+    /// <summary>
+    /// A full-window overlay (an ad) is in front: the game is paused behind it as an app is behind another
+    /// screen. Only input, the overlay's systems and rendering run; game time stands still.
+    /// </summary>
+    public bool PausedBehindOverlay { get; private set; }
     private volatile bool _quitRequested;
 
     public bool QuitRequested => _quitRequested;
@@ -56,17 +75,39 @@ public sealed class Engine
     public Engine MakeCurrent()
     {
         _current = this;
-        Time.Reset();
-        Application.ResetRun();
+        PlatformRun.ResetEngineRun();
         return this;
     }
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems.Add((phase, system));
+    /// <summary>Adds a system to its phase; one that runs while paused serves the overlays, not the game.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system, bool whilePaused = false) =>
+        _systems.Add((phase, system, whilePaused));
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
-        foreach (var (_, s) in _systems) if (s is T t) return t;
+        foreach (var (_, s, _) in _systems) if (s is T t) return t;
         return null;
+    }
+
+    /// <summary>
+    /// Pauses the game behind a full-window overlay, or resumes it, from the next frame on: the frame that
+    /// opened the overlay finishes as it began.
+    /// </summary>
+    public void SetPausedBehindOverlay(bool paused) => _pauseRequested = paused;
+
+    /// <summary>
+    /// Components hear OnApplicationPause once each way; a press the game saw begin is dropped, and a finger
+    /// still down at resume is ignored until it lifts.
+    /// </summary>
+    private void ApplyPauseRequest()
+    {
+        bool paused = _pauseRequested;
+        if (paused == PausedBehindOverlay) return;
+        PausedBehindOverlay = paused;
+        if (paused) Ui.CancelPress();
+        else Input.IgnorePointerUntilReleased();
+        Backend.Audio.SetPaused(paused);
+        Objects.BroadcastApplicationPause(paused);
     }
 
     /// <summary>Runs an action on the main thread at the start of the next frame; callable from any thread.</summary>
@@ -81,6 +122,14 @@ public sealed class Engine
     /// <summary>One whole frame of the given length.</summary>
     public void Step(float deltaTime)
     {
+        Time.unscaledDeltaTime = deltaTime;
+        Time.unscaledTimeAsDouble += deltaTime;
+        ApplyPauseRequest();
+        if (PausedBehindOverlay)
+        {
+            StepBehindOverlay(deltaTime);
+            return;
+        }
         Time.deltaTime = deltaTime;
         Time.timeAsDouble += deltaTime;
         Time.frameCount++;
@@ -113,29 +162,53 @@ public sealed class Engine
         Objects.ForEachUpdating(2);
         Tick(FramePhase.PreRender, deltaTime);
 
-        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        RenderFrame();
-        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
-
+        RenderFrame(deltaTime);
         Coroutines.RunFrame(endOfFrame: true);
         FrameEnded?.Invoke();
         Objects.RunDeferredDestroys();
     }
 
-    private void RenderFrame()
+    /// <summary>
+    /// A frame with the game paused behind an overlay: input, the overlay's systems on the frame's own
+    /// time, and drawing. Game time, updates, timers, coroutines, tweens, animators and particles hold.
+    /// </summary>
+    private void StepBehindOverlay(float deltaTime)
     {
+        Time.deltaTime = 0f;
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        Input.EndPoll();
+        Tick(FramePhase.EarlyUpdate, deltaTime);
+        FinishFrame(deltaTime);
+    }
+
+    private void FinishFrame(float deltaTime)
+    {
+        Tick(FramePhase.PreRender, deltaTime);
+        RenderFrame(deltaTime);
+        FrameEnded?.Invoke();
+        Objects.RunDeferredDestroys();
+    }
+
+    private void RenderFrame(float deltaTime)
+    {
+        long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var r = Backend.Renderer;
         r.BeginFrame();
         Rendering.SceneRenderer.Draw(this, r);
-        Tick(FramePhase.Overlay, Time.deltaTime);
+        Tick(FramePhase.Overlay, deltaTime);
         r.EndFrame();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;
     }
 
     private void Tick(FramePhase phase, float dt)
     {
+        // Systems ticked while paused get the frame's own time; the game's systems hold.
+        bool paused = PausedBehindOverlay;
         for (int i = 0; i < _systems.Count; i++)
         {
-            if (_systems[i].phase == phase) _systems[i].system.Tick(phase, dt);
+            var (p, system, whilePaused) = _systems[i];
+            if (p == phase && (whilePaused || !paused)) system.Tick(phase, dt);
         }
     }
 

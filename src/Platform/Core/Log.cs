@@ -87,6 +87,14 @@ public static class Log
         }
     }
 
+    /// <summary>No lines kept and nothing echoed to standard error; the log file stays with its owner.</summary>
+    internal static void ResetSinks()
+    {
+        ClearMemory();
+        ToStandardError = false;
+        StandardErrorLevel = LogLevel.Warning;
+    }
+
     public static void ClearMemory()
     {
         lock (Gate)

@@ -168,6 +168,22 @@ public sealed class ObjectRegistry
         Generation++;
     }
 
+    /// <summary>Tells every awake, active behaviour that the game was covered or uncovered.</summary>
+    internal void BroadcastApplicationPause(bool paused)
+    {
+        var snapshot = _objects.ToArray();
+        foreach (var o in snapshot)
+        {
+            if (o.IsDestroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is not Behaviour b || !b.Awoken || !b.isActiveAndEnabled) continue;
+                if (paused) Lifecycle.Guard(b, static x => x.CallOnApplicationPause(true), "OnApplicationPause");
+                else Lifecycle.Guard(b, static x => x.CallOnApplicationPause(false), "OnApplicationPause");
+            }
+        }
+    }
+
     internal void QuitAll()
     {
         var snapshot = _objects.ToArray();

@@ -18,6 +18,13 @@ public static class AppSettingsDialog
 
     public static bool IsOpen => _root != null && !_root.IsDestroyed && ReferenceEquals(_owner, Engine.Current);
 
+    internal static void Reset()
+    {
+        _root = null;
+        _owner = null;
+        _onClosed = null;
+    }
+
     /// <summary>Opens the page for <paramref name="permission"/>; <paramref name="onClosed"/> runs on the main thread once it closes.</summary>
     public static void Open(string permission, Action? onClosed)
     {
@@ -25,7 +32,6 @@ public static class AppSettingsDialog
         _owner = Engine.Current;
         _onClosed = onClosed;
         _root = Build(permission ?? "");
-        ModalGuard.Install();
     }
 
     private static void Allow(string permission)

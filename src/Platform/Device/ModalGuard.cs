@@ -10,13 +10,7 @@ internal sealed class ModalGuard : IFrameSystem
 {
     private readonly Engine _engine;
 
-    private ModalGuard(Engine engine) => _engine = engine;
-
-    public static void Install()
-    {
-        var engine = Engine.Current;
-        if (engine.GetSystem<ModalGuard>() == null) engine.AddSystem(FramePhase.EarlyUpdate, new ModalGuard(engine));
-    }
+    internal ModalGuard(Engine engine) => _engine = engine;
 
     public void Tick(FramePhase phase, float deltaTime)
     {

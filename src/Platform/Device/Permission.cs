@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.Device;
@@ -33,21 +32,11 @@ public static class Permission
 {
     public const string Camera = "android.permission.CAMERA";
 
-    private sealed class RunState
-    {
-        public readonly Dictionary<string, PermissionAnswer> Remembered = new(StringComparer.Ordinal);
-        public readonly object Gate = new();
-        public readonly List<Task> Deliveries = new();
-        public bool PresetApplied;
-    }
-
-    private static readonly ConditionalWeakTable<Engine, RunState> PerEngine = new();
-
-    private static RunState State
+    private static PermissionRun State
     {
         get
         {
-            var s = PerEngine.GetValue(Engine.Current, static _ => new RunState());
+            var s = Engine.Current.Permissions;
             if (!s.PresetApplied)
             {
                 s.PresetApplied = true;

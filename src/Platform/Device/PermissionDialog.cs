@@ -17,6 +17,13 @@ internal static class PermissionDialog
 
     public static bool IsOpen => _root != null && !_root.IsDestroyed && ReferenceEquals(_owner, Engine.Current);
 
+    internal static void Reset()
+    {
+        Waiting.Clear();
+        _root = null;
+        _owner = null;
+    }
+
     public static void Ask(string permission, Action<PermissionAnswer> answer)
     {
         if (!IsOpen)
@@ -24,7 +31,6 @@ internal static class PermissionDialog
             Waiting.Clear();
             _owner = Engine.Current;
             _root = Build(permission);
-            ModalGuard.Install();
         }
         Waiting.Add(answer);
     }

@@ -19,13 +19,19 @@ public static class ShareSheet
     /// <summary>The text shared last (what the copy button puts on the clipboard).</summary>
     public static string LastText { get; private set; } = "";
 
+    internal static void Reset()
+    {
+        _root = null;
+        _owner = null;
+        LastText = "";
+    }
+
     public static void Share(string subject, string text, Texture2D? image = null, string chooserTitle = "Share via...")
     {
         Close();
         LastText = text ?? "";
         _owner = Engine.Current;
         _root = Build(subject ?? "", LastText, image, chooserTitle ?? "");
-        ModalGuard.Install();
     }
 
     public static void Close()

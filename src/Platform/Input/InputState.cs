@@ -26,6 +26,8 @@ public sealed class InputState
     private float _pinchStep;
     private Vector2 _pinchCentre;
     private Vector2 _prevMouse;
+    private bool _pointerTaken;
+    private bool _ignorePointerUntilUp;
 
     private readonly IBackend _window;
 
@@ -44,9 +46,9 @@ public sealed class InputState
     public Vector2 GetTouchWindowPosition(int index) => _touchesInWindow[index];
     public Vector2 MouseDelta { get; private set; }
     public float Wheel { get; private set; }
-    public bool LeftHeld => _left;
-    public bool LeftPressed => _left && !_prevLeft;
-    public bool LeftReleased => !_left && _prevLeft;
+    public bool LeftHeld => _left && !_pointerTaken;
+    public bool LeftPressed => _left && !_prevLeft && !_pointerTaken;
+    public bool LeftReleased => !_left && _prevLeft && !_pointerTaken;
     public bool RightHeld => Raw.RightDown;
     public ReadOnlySpan<char> Typed => Raw.Typed.AsSpan(0, Raw.TypedCount);
 
@@ -56,8 +58,18 @@ public sealed class InputState
 
     internal void BeginFrame() => Raw.ClearFrameEvents();
 
-    /// <summary>A modal overlay took this frame's pointer: the game under it sees no touches.</summary>
-    public void ConsumePointer() => _touchCount = 0;
+    /// <summary>A modal overlay took this frame's pointer: the game under it sees no touches and no mouse button.</summary>
+    public void ConsumePointer()
+    {
+        _touchCount = 0;
+        _pointerTaken = true;
+    }
+
+    /// <summary>
+    /// A press that began under an overlay is not the game's: until the pointer lifts, the game sees neither
+    /// its touches nor its button (the lifting frame included, so no stray release or tap comes through).
+    /// </summary>
+    public void IgnorePointerUntilReleased() => _ignorePointerUntilUp = true;
 
     internal void EndPoll()
     {
@@ -76,6 +88,12 @@ public sealed class InputState
         MouseWindowPosition = Raw.Mouse;
         Wheel = Raw.Wheel;
         BuildTouches(Raw.Mouse);
+        _pointerTaken = false;
+        if (_ignorePointerUntilUp)
+        {
+            if (!_left && !_prevLeft && !_finger0 && !_finger1 && _touchCount == 0) _ignorePointerUntilUp = false;
+            else ConsumePointer();
+        }
     }
 
     /// <summary>

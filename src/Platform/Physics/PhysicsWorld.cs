@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.Physics;
@@ -6,11 +5,9 @@ namespace Emberkin.Platform.Physics;
 /// <summary>The live colliders of one engine.</summary>
 public sealed class PhysicsWorld
 {
-    private static readonly ConditionalWeakTable<Engine, PhysicsWorld> Worlds = new();
-
     public List<Collider> Colliders { get; } = new(128);
 
-    public static PhysicsWorld Of(Engine engine) => Worlds.GetValue(engine, static _ => new PhysicsWorld());
+    public static PhysicsWorld Of(Engine engine) => engine.Physics;
 
     internal void Add(Collider c)
     {

@@ -255,15 +255,9 @@ public sealed class ParticleSystem : Renderer
 /// <summary>Advances every live particle system of an engine once a frame, before rendering.</summary>
 public sealed class ParticleSimulation : IFrameSystem
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, ParticleSimulation> Systems = new();
     private readonly List<ParticleSystem> _systems = new();
 
-    public static ParticleSimulation Of(Engine engine) => Systems.GetValue(engine, static e =>
-    {
-        var s = new ParticleSimulation();
-        e.AddSystem(FramePhase.PreRender, s);
-        return s;
-    });
+    public static ParticleSimulation Of(Engine engine) => engine.Particles;
 
     internal void Add(ParticleSystem p)
     {

@@ -119,15 +119,9 @@ public sealed class TextMesh : Component
 /// <summary>Moves every 3D label to its point's screen position after the frame's updates.</summary>
 public sealed class WorldTextLayout : IFrameSystem
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, WorldTextLayout> Systems = new();
     private readonly List<TextMesh> _labels = new();
 
-    public static WorldTextLayout Of(Engine engine) => Systems.GetValue(engine, static e =>
-    {
-        var s = new WorldTextLayout();
-        e.AddSystem(FramePhase.PreRender, s);
-        return s;
-    });
+    public static WorldTextLayout Of(Engine engine) => engine.WorldText;
 
     internal void Add(TextMesh t)
     {

@@ -13,6 +13,9 @@ public static class PlayerPrefs
 
     public static bool IsOpen => _store != null;
 
+    /// <summary>Forgets the store (its owner disposes it); the next run opens its own.</summary>
+    internal static void Close() => _store = null;
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

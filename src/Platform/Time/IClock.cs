@@ -11,7 +11,10 @@ public sealed class SystemClock : IClock
     public DateTime Now => DateTime.Now;
 }
 
-/// <summary>A clock that starts at a given moment and runs with engine time, plus any jumps asked for.</summary>
+/// <summary>
+/// A clock that starts at a given moment and runs with the engine's frames, plus any jumps asked for. It keeps
+/// running while the game is paused behind an ad, as a phone's clock does.
+/// </summary>
 public sealed class EngineDrivenClock : IClock
 {
     private readonly DateTime _start;
@@ -19,7 +22,7 @@ public sealed class EngineDrivenClock : IClock
 
     public EngineDrivenClock(DateTime start) => _start = start;
 
-    public DateTime Now => _start + TimeSpan.FromSeconds(Time.timeAsDouble) + _offset;
+    public DateTime Now => _start + TimeSpan.FromSeconds(Time.unscaledTimeAsDouble) + _offset;
 
     public void Advance(TimeSpan by) => _offset += by;
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.Tweening;
@@ -6,17 +5,10 @@ namespace Emberkin.Platform.Tweening;
 /// <summary>Runs every tween of one engine in the tween phase of the frame; tween objects are pooled.</summary>
 public sealed class TweenSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<Engine, TweenSystem> Systems = new();
-
     private readonly List<Tween> _active = new(64);
     private readonly Stack<Tween> _pool = new(64);
 
-    public static TweenSystem Of(Engine engine) => Systems.GetValue(engine, static e =>
-    {
-        var s = new TweenSystem();
-        e.AddSystem(FramePhase.Tweens, s);
-        return s;
-    });
+    public static TweenSystem Of(Engine engine) => engine.Tweens;
 
     internal static TweenSystem Current => Of(Engine.Current);
 

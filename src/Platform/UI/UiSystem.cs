@@ -62,7 +62,8 @@ public sealed class UiSystem : IFrameSystem
         _pointerOverUi = hover != null;
         var firstPress = TestPresses(hover);
         RoutePointer(firstPress);
-        if (Focused != null)
+        // Behind a full-window overlay the game's text input hears no keys.
+        if (Focused != null && !_engine.PausedBehindOverlay)
         {
             if (Focused.IsDestroyed || !Focused.gameObject.activeInHierarchy) Focused = null;
             else Focused.HandleKeys(_engine.Input, _engine.Backend, dt);
@@ -86,6 +87,15 @@ public sealed class UiSystem : IFrameSystem
             if (i == 0) first = hit;
         }
         return first;
+    }
+
+    /// <summary>Lets go of the pressed widget without a click: something now covers it.</summary>
+    internal void CancelPress()
+    {
+        var sel = _pressed;
+        _pressed = null;
+        _pressedRect = null;
+        if (sel != null && !sel.IsDestroyed) sel.SetPressed(false);
     }
 
     private void RoutePointer(Item? pressHit)

@@ -18,9 +18,8 @@ public abstract class GameTestBase : IDisposable
 
     protected GameTestBase()
     {
-        Log.ClearMemory();
+        PlatformRun.Reset();
         PlayerPrefsKey.ResetRunState();
-        PlatformSettings.Reset();
         Application.identifier = "com.quorlin.ar.dragon";
         GameRandom.Seed(12345);
         Store = SqliteKeyValueStore.InMemory();

@@ -24,6 +24,9 @@ public class SceneFlowTests : GameTestBase
     public void Splash_and_loading_lead_on_after_two_seconds_and_at_most_two_more_frames(bool hatched, string next)
     {
         if (hatched) PlayerPrefsKey.HaveSetPet = true;
+        // The loading screen waits behind its interstitial until the player closes it (see the ads tests);
+        // this is the timing of the way on without one.
+        PlatformSettings.Ads = AdsMode.Off;
         Engine.Scenes.LoadNow(GameBoot.SplashScene);
         Engine.Step(FrameTime);
         Assert.Equal(60, Application.targetFrameRate);

@@ -10,6 +10,7 @@ public sealed class EngineFixture
 
     public EngineFixture()
     {
+        PlatformRun.Reset();
         Backend = new NullBackend();
         Engine = EngineHost.Create(Backend);
         Engine.RethrowHookExceptions = true;

@@ -1,0 +1,10 @@
+namespace Emberkin.Platform.Device;
+
+/// <summary>What one engine run remembers of its permission answers, and the deliveries still on their way.</summary>
+internal sealed class PermissionRun
+{
+    public readonly Dictionary<string, PermissionAnswer> Remembered = new(StringComparer.Ordinal);
+    public readonly object Gate = new();
+    public readonly List<Task> Deliveries = new();
+    public bool PresetApplied;
+}
