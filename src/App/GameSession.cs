@@ -4,6 +4,7 @@ using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Desktop;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Storage;
 
 namespace Emberkin.App;
@@ -13,6 +14,8 @@ public static class GameSession
 {
     public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
     {
+        // Each run reads only its own lines (expect-log), whatever ran before it in this process.
+        Log.ClearMemory();
         try
         {
             Log.OpenFile(o.LogPath);
@@ -31,6 +34,7 @@ public static class GameSession
         finally
         {
             Log.CloseFile();
+            Log.ToStandardError = false;
         }
     }
 
@@ -125,10 +129,9 @@ public static class GameSession
             }
             else
             {
-                var input = new ScriptInput();
-                if (backend is NullBackend nb) nb.InputFeeder = input.WriteTo;
-                if (window != null) window.InputOverride = input.WriteTo;
-                var outcome = new ScriptRunner(engine, input, loop.FixedFrame).Run(script);
+                var hands = new ScriptedHands();
+                backend.ScriptedInput = hands.WriteTo;
+                var outcome = new ScriptRunner(new ScriptedPlayer(engine, hands, loop.FixedFrame)).Run(script);
                 if (outcome.Message != null) stderr.WriteLine("emberkin: " + outcome.Message);
                 code = outcome.ExitCode;
             }

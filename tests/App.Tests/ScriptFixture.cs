@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.UI;
@@ -40,20 +41,17 @@ public sealed class ScriptFixture : IDisposable
     {
         Log.ClearMemory();
         InputRecorder.Clear();
-        Backend = new NullBackend(Width, Height);
-        Engine = EngineHost.Create(Backend);
-        Engine.RethrowHookExceptions = true;
+        Host = new HeadlessHost(Width, Height);
         WallClock.Clock = Clock;
         Engine.Scenes.Register("Fixture", Build);
         Engine.Scenes.LoadNow("Fixture");
-        Input = new ScriptInput();
-        Backend.InputFeeder = Input.WriteTo;
         Loop = new FrameLoop(Engine, null, null);
     }
 
-    public NullBackend Backend { get; }
-    public Engine Engine { get; }
-    public ScriptInput Input { get; }
+    public HeadlessHost Host { get; }
+    public NullBackend Backend => Host.Backend;
+    public Engine Engine => Host.Engine;
+    public ScriptedHands Input => Host.Hands;
     public FrameLoop Loop { get; }
     public EngineDrivenClock Clock { get; } = new(new DateTime(2024, 3, 2, 15, 5, 9, DateTimeKind.Local));
 
@@ -61,7 +59,8 @@ public sealed class ScriptFixture : IDisposable
     {
         var parsed = ScriptParser.Parse(script);
         Assert.True(parsed.Ok, parsed.Error);
-        return new ScriptRunner(Engine, Input, Loop.FixedFrame).Run(parsed.Commands);
+        // The program's own frame loop, so a quit or a closed window ends the run as it does there.
+        return new ScriptRunner(new ScriptedPlayer(Engine, Host.Hands, Loop.FixedFrame)).Run(parsed.Commands);
     }
 
     private static void Build()
@@ -103,7 +102,7 @@ public sealed class ScriptFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
+        Host.Dispose();
         WallClock.Clock = new SystemClock();
     }
 }

@@ -13,6 +13,8 @@ public interface IBackend : IDisposable
     IRenderer Renderer { get; }
     IAudioDevice Audio { get; }
     void PollInput(InputState input);
+    /// <summary>When set, writes a script's input over what the devices reported, at the end of each poll.</summary>
+    Action<RawInput>? ScriptedInput { get; set; }
     /// <summary>Reads the last finished frame as RGB24, or null where nothing is drawn.</summary>
     Texture2D? CaptureScreen();
     void ToggleFullscreen();
