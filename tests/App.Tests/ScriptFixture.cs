@@ -31,6 +31,14 @@ public sealed class InputRecorder : Behaviour
     }
 }
 
+/// <summary>Shows its lamp from the first frame past 1 s of game time and hides it again from 2 s.</summary>
+public sealed class LampTimer : Behaviour
+{
+    public GameObject? Lamp;
+
+    protected override void Update() => Lamp?.SetActive(Time.timeAsDouble >= 1.0 && Time.timeAsDouble < 2.0);
+}
+
 /// <summary>A small headless scene with the kinds of things scripts look for.</summary>
 public sealed class ScriptFixture : IDisposable
 {
@@ -89,6 +97,9 @@ public sealed class ScriptFixture : IDisposable
         ball.AddComponent<MeshRenderer>();
         new GameObject("Behind").Transform.position = new Vector3(0, 0, -5);
         new GameObject("Recorder").AddComponent<InputRecorder>();
+        var lamp = Ui(canvas, "Lamp", new Vector2(0.5f, 0.3f));
+        lamp.SetActive(false);
+        new GameObject("LampTimer").AddComponent<LampTimer>().Lamp = lamp;
     }
 
     private static GameObject Ui(GameObject parent, string name, Vector2 anchor)
