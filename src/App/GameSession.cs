@@ -4,6 +4,7 @@ using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Desktop;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Storage;
 
 namespace Emberkin.App;
@@ -13,7 +14,8 @@ public static class GameSession
 {
     public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
     {
-        // A clean run first; the command line's settings go on top of it.
+        // A clean run first (its in-memory log included, so expect-log reads only this run's lines); the
+        // command line's settings go on top of it.
         PlatformRun.Reset();
         try
         {
@@ -33,6 +35,7 @@ public static class GameSession
         finally
         {
             Log.CloseFile();
+            Log.ToStandardError = false;
         }
     }
 
@@ -127,10 +130,9 @@ public static class GameSession
             }
             else
             {
-                var input = new ScriptInput();
-                if (backend is NullBackend nb) nb.InputFeeder = input.WriteTo;
-                if (window != null) window.InputOverride = input.WriteTo;
-                var outcome = new ScriptRunner(engine, input, loop.FixedFrame).Run(script);
+                var hands = new ScriptedHands();
+                backend.ScriptedInput = hands.WriteTo;
+                var outcome = new ScriptRunner(new ScriptedPlayer(engine, hands, loop.FixedFrame)).Run(script);
                 if (outcome.Message != null) stderr.WriteLine("emberkin: " + outcome.Message);
                 code = outcome.ExitCode;
             }

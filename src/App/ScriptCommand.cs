@@ -6,7 +6,7 @@ namespace Emberkin.App;
 public enum ScriptVerb
 {
     Wait, Tap, Press, Move, Release, Drag, Pinch, Click, TapObject, Key, Text, Clock, Screenshot,
-    ExpectScene, ExpectLog, ExpectVisible, ExpectHidden, ClickIfVisible, Quit,
+    ExpectScene, ExpectLog, ExpectVisible, ExpectHidden, ClickIfVisible, WaitUntil, WaitWhile, Quit,
 }
 
 /// <summary>One parsed script line. Which fields mean something depends on the verb.</summary>
@@ -23,6 +23,7 @@ public sealed class ScriptCommand
     /// <summary>Pinch spreads in pixels between the two fingers.</summary>
     public float From { get; init; }
     public float Until { get; init; }
+    /// <summary>Gesture length, wait, or the longest a wait-until/wait-while may take.</summary>
     public double Seconds { get; init; }
     /// <summary>Object or scene name, path, log text or typed text.</summary>
     public string Text { get; init; } = "";

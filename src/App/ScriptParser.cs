@@ -86,6 +86,15 @@ public static class ScriptParser
             case "expect-visible": return Named(ScriptVerb.ExpectVisible, args, line, source, out error);
             case "expect-hidden": return Named(ScriptVerb.ExpectHidden, args, line, source, out error);
             case "click-if-visible": return Named(ScriptVerb.ClickIfVisible, args, line, source, out error);
+            case "wait-until":
+            case "wait-while":
+            {
+                if (!Arity(args, 2, verbWord + " NAME SECONDS", out error)) return null;
+                if (args[0].Value.Length == 0) return Err(out error, verbWord + " needs a non-empty name");
+                if (!Seconds(args[1], allowZero: true, out var limit, out error)) return null;
+                var verb = verbWord == "wait-until" ? ScriptVerb.WaitUntil : ScriptVerb.WaitWhile;
+                return new ScriptCommand { Verb = verb, Line = line, Source = source, Text = args[0].Value, Seconds = limit };
+            }
             case "expect-scene":
             {
                 var cmd = Named(ScriptVerb.ExpectScene, args, line, source, out error);

@@ -14,13 +14,17 @@ public sealed class StatsRecorder
     private readonly string[] _sceneNames;
     private readonly FrameSamples _samples;
     private readonly DateTime _processStart;
+    private readonly Func<long> _timestamp;
     private int _scene = -1;
     private int _warmUpLeft;
     private long _frameStart, _stepEnd, _allocStart;
     private double _engineRenderMs;
 
-    public StatsRecorder(IReadOnlyList<string> sceneNames, DateTime processStart, int capacity = DefaultCapacity)
+    /// <param name="timestamp">Stopwatch ticks; tests give fixed ones.</param>
+    public StatsRecorder(IReadOnlyList<string> sceneNames, DateTime processStart, int capacity = DefaultCapacity,
+        Func<long>? timestamp = null)
     {
+        _timestamp = timestamp ?? Stopwatch.GetTimestamp;
         _sceneNames = sceneNames.ToArray();
         _samples = new FrameSamples(capacity);
         _processStart = processStart;
@@ -38,19 +42,19 @@ public sealed class StatsRecorder
     public void BeginFrame()
     {
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = _timestamp();
     }
 
     /// <summary>The engine's step is done; what follows until <see cref="EndFrame"/> is presenting.</summary>
     public void StepDone(double engineRenderMs)
     {
-        _stepEnd = Stopwatch.GetTimestamp();
+        _stepEnd = _timestamp();
         _engineRenderMs = engineRenderMs;
     }
 
     public void EndFrame()
     {
-        long end = Stopwatch.GetTimestamp();
+        long end = _timestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         double step = Stopwatch.GetElapsedTime(_frameStart, _stepEnd).TotalMilliseconds;
         double present = Stopwatch.GetElapsedTime(_stepEnd, end).TotalMilliseconds;

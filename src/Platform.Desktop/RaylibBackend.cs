@@ -98,11 +98,11 @@ public sealed class RaylibBackend : IBackend
         EnsureOwnThread();
         DesktopInput.Poll(input.Raw);
         if (input.Raw.KeysPressed[(int)KeyCode.F11]) ToggleFullscreen();
-        InputOverride?.Invoke(input.Raw);
+        ScriptedInput?.Invoke(input.Raw);
     }
 
     /// <summary>Called after the window's own poll; scripts use it to stand in for the player.</summary>
-    public Action<RawInput>? InputOverride { get; set; }
+    public Action<RawInput>? ScriptedInput { get; set; }
 
     /// <summary>Reads the frame drawn so far; call it before <see cref="Present"/> (end-of-frame waits).</summary>
     public Rendering.Texture2D? CaptureScreen()

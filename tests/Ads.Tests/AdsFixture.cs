@@ -3,6 +3,7 @@ using Emberkin.Platform;
 using Emberkin.Platform.Ads;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.UI;
 
 namespace Emberkin.Ads.Tests;
@@ -13,11 +14,8 @@ namespace Emberkin.Ads.Tests;
 /// </summary>
 public sealed class AdsFixture
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HeadlessHost.FrameSeconds;
     public static readonly DateTime OrdinaryDay = new(2024, 3, 2, 15, 5, 9);
-
-    private Vector2 _pointer;
-    private bool _pointerDown;
 
     public AdsFixture(AdsMode mode = AdsMode.On, DateTime? now = null)
     {
@@ -25,35 +23,22 @@ public sealed class AdsFixture
         PlatformSettings.Ads = mode;
         Clock = new FakeClock(now ?? OrdinaryDay);
         WallClock.Clock = Clock;
-        Backend = new NullBackend();
-        Engine = EngineHost.Create(Backend);
-        Engine.RethrowHookExceptions = true;
-        Backend.InputFeeder = raw =>
-        {
-            raw.Mouse = _pointer;
-            raw.LeftDown = _pointerDown;
-        };
+        Host = new HeadlessHost();
         Engine.Scenes.Register("First", static () => { });
         Engine.Scenes.Register("Second", static () => { });
         Engine.Scenes.LoadNow("First");
         Log.ClearMemory();
     }
 
-    public NullBackend Backend { get; }
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public NullBackend Backend => Host.Backend;
+    public Engine Engine => Host.Engine;
     public FakeClock Clock { get; }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.Step(Frame);
-    }
+    public void Frames(int n) => Host.Step(n);
 
     /// <summary>Steps whole frames until at least that much frame time has passed (game time stands still under an ad).</summary>
-    public void Seconds(double s)
-    {
-        double end = Time.unscaledTimeAsDouble + s - 1e-6;
-        while (Time.unscaledTimeAsDouble < end) Engine.Step(Frame);
-    }
+    public void Seconds(double s) => Host.WaitAtLeast(s);
 
     public static GameObject? Shown(string name) => Objects.Find(name);
 
@@ -67,18 +52,11 @@ public sealed class AdsFixture
     /// <summary>Puts the pointer down (or lifts it) at a window pixel and leaves it so.</summary>
     public void HoldPointer(Vector2 topLeftPixels, bool down)
     {
-        _pointer = topLeftPixels;
-        _pointerDown = down;
+        Host.Hands.Pointer = topLeftPixels;
+        Host.Hands.PointerDown = down;
     }
 
-    public void TapAt(Vector2 topLeftPixels)
-    {
-        _pointer = topLeftPixels;
-        _pointerDown = true;
-        Frames(1);
-        _pointerDown = false;
-        Frames(1);
-    }
+    public void TapAt(Vector2 topLeftPixels) => Host.Tap(topLeftPixels);
 
     /// <summary>A whole-window button under everything, standing for the game's own interface.</summary>
     public Button GameButton(List<string> clicks)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Emberkin.Platform;
 
 namespace Emberkin.App.Tests;
 
@@ -45,6 +46,16 @@ public sealed class GameSessionTests : IDisposable
         var (code, stderr) = Run("wait 0.1\nexpect-scene ARScene\nquit", "--scene", "StartScene");
         Assert.Equal(ExitCodes.ScriptFailed, code);
         Assert.Contains("emberkin: script line 2: expect-scene ARScene: the active scene is 'StartScene'", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_sees_only_its_own_log_lines_and_leaves_standard_error_as_it_found_it()
+    {
+        Log.Info("Scene loaded: ARScene (an earlier run)");
+        var (code, stderr) = Run("wait 0.1\nexpect-log \"Scene loaded: ARScene\"", "--scene", "StartScene");
+        Assert.Equal(ExitCodes.ScriptFailed, code);
+        Assert.Contains("no log line contains that text", stderr, StringComparison.Ordinal);
+        Assert.False(Log.ToStandardError);
     }
 
     [Fact]

@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Emberkin.App.Tests;
 
-/// <summary>The repository's player scripts, played headless one after the other on one profile.</summary>
+/// <summary>
+/// The repository's player scripts, played headless one after the other on one profile, with the ads a player
+/// would see and without. The wall clock is fixed, so the dated panels are the same on every run.
+/// </summary>
 public sealed class PlayerJourneyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-journey-").FullName;
@@ -20,30 +23,35 @@ public sealed class PlayerJourneyTests : IDisposable
         throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
     }
 
-    private int Play(string scriptName, StringWriter err)
+    private int Play(string scriptName, string ads, StringWriter err)
     {
         var path = ScriptPath(scriptName);
-        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", "off", "--seed", "1", "--script", path,
-            "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, "game.log") });
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", "2024-03-02T15:05:09",
+            "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") });
         Assert.True(parsed.Ok, parsed.Error);
         var loaded = ScriptLoader.Load(path);
         Assert.True(loaded.Ok, loaded.Error);
         return GameSession.Run(parsed.Options!, loaded.Commands, DateTime.Now, err);
     }
 
-    [Fact]
-    public void A_new_player_hatches_a_dragon_and_brings_it_into_the_room()
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_new_player_hatches_a_dragon_and_brings_it_into_the_room(string ads)
     {
         var err = new StringWriter();
-        Assert.True(Play("hatch-first-pet.txt", err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
         using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
         {
             Assert.Equal(1, profile.GetInt("HaveSetPet"));
             Assert.Equal("Sparkle", profile.GetString("PetName"));
             Assert.StartsWith("BornBaby/BornBaby_", profile.GetString("PetLoad"), StringComparison.Ordinal);
+            // Seed 1 hatches the same dragon every time, ads or not.
+            Assert.Equal("BornBaby/BornBaby_1", profile.GetString("PetLoad"));
+            Assert.Equal("Skin/DragonSkin_1", profile.GetString("PetDefaultSkin"));
         }
 
-        Assert.True(Play("room-first-visit.txt", err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
         using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
         {
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished

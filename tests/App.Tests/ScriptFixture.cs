@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.UI;
@@ -30,6 +31,14 @@ public sealed class InputRecorder : Behaviour
     }
 }
 
+/// <summary>Shows its lamp from the first frame past 1 s of game time and hides it again from 2 s.</summary>
+public sealed class LampTimer : Behaviour
+{
+    public GameObject? Lamp;
+
+    protected override void Update() => Lamp?.SetActive(Time.timeAsDouble >= 1.0 && Time.timeAsDouble < 2.0);
+}
+
 /// <summary>A small headless scene with the kinds of things scripts look for.</summary>
 public sealed class ScriptFixture : IDisposable
 {
@@ -40,20 +49,17 @@ public sealed class ScriptFixture : IDisposable
     {
         PlatformRun.Reset();
         InputRecorder.Clear();
-        Backend = new NullBackend(Width, Height);
-        Engine = EngineHost.Create(Backend);
-        Engine.RethrowHookExceptions = true;
+        Host = new HeadlessHost(Width, Height);
         WallClock.Clock = Clock;
         Engine.Scenes.Register("Fixture", Build);
         Engine.Scenes.LoadNow("Fixture");
-        Input = new ScriptInput();
-        Backend.InputFeeder = Input.WriteTo;
         Loop = new FrameLoop(Engine, null);
     }
 
-    public NullBackend Backend { get; }
-    public Engine Engine { get; }
-    public ScriptInput Input { get; }
+    public HeadlessHost Host { get; }
+    public NullBackend Backend => Host.Backend;
+    public Engine Engine => Host.Engine;
+    public ScriptedHands Input => Host.Hands;
     public FrameLoop Loop { get; }
     public EngineDrivenClock Clock { get; } = new(new DateTime(2024, 3, 2, 15, 5, 9, DateTimeKind.Local));
 
@@ -61,7 +67,8 @@ public sealed class ScriptFixture : IDisposable
     {
         var parsed = ScriptParser.Parse(script);
         Assert.True(parsed.Ok, parsed.Error);
-        return new ScriptRunner(Engine, Input, Loop.FixedFrame).Run(parsed.Commands);
+        // The program's own frame loop, so a quit or a closed window ends the run as it does there.
+        return new ScriptRunner(new ScriptedPlayer(Engine, Host.Hands, Loop.FixedFrame)).Run(parsed.Commands);
     }
 
     private static void Build()
@@ -90,6 +97,9 @@ public sealed class ScriptFixture : IDisposable
         ball.AddComponent<MeshRenderer>();
         new GameObject("Behind").Transform.position = new Vector3(0, 0, -5);
         new GameObject("Recorder").AddComponent<InputRecorder>();
+        var lamp = Ui(canvas, "Lamp", new Vector2(0.5f, 0.3f));
+        lamp.SetActive(false);
+        new GameObject("LampTimer").AddComponent<LampTimer>().Lamp = lamp;
     }
 
     private static GameObject Ui(GameObject parent, string name, Vector2 anchor)
@@ -103,7 +113,7 @@ public sealed class ScriptFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
+        Host.Dispose();
         WallClock.Clock = new SystemClock();
     }
 }

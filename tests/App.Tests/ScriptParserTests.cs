@@ -32,6 +32,8 @@ public class ScriptParserTests
     [InlineData("expect-visible Panel_ReRoll", ScriptVerb.ExpectVisible)]
     [InlineData("expect-hidden AdBanner", ScriptVerb.ExpectHidden)]
     [InlineData("click-if-visible AdClose", ScriptVerb.ClickIfVisible)]
+    [InlineData("wait-until AdClose 4", ScriptVerb.WaitUntil)]
+    [InlineData("wait-while AdInterstitial 0", ScriptVerb.WaitWhile)]
     [InlineData("quit", ScriptVerb.Quit)]
     [InlineData("   quit   # and leave", ScriptVerb.Quit)]
     public void Every_verb_parses(string line, ScriptVerb verb)
@@ -52,6 +54,8 @@ public class ScriptParserTests
         Assert.Equal("Panel_ReRoll", One("expect-visible Panel_ReRoll").Text);
         Assert.Equal("Name with spaces", One("click \"Name with spaces\"").Text);
         Assert.Equal("out/shot.png", One("screenshot out/shot.png # keep").Text);
+        var until = One("wait-until \"ARPlane Floor\" 2.5");
+        Assert.Equal(("ARPlane Floor", 2.5), (until.Text, until.Seconds));
     }
 
     [Theory]
@@ -129,6 +133,11 @@ public class ScriptParserTests
     [InlineData("clock +1.5h", "script line 1: clock expects a signed amount with m, h or d (like +10m, +3h, -2d), got '+1.5h'")]
     [InlineData("screenshot", "script line 1: expected 'screenshot PATH', got 0 arguments")]
     [InlineData("expect-scene Moon", "script line 1: unknown scene 'Moon' (scenes: SplashScene, LoadingScene, BornScene, ARScene, PhotoForward, StartScene, SceneGyro, HelloAR)")]
+    [InlineData("wait-until Panel_Guide", "script line 1: expected 'wait-until NAME SECONDS', got 1 argument")]
+    [InlineData("wait-while 3", "script line 1: expected 'wait-while NAME SECONDS', got 1 argument")]
+    [InlineData("wait-until \"\" 3", "script line 1: wait-until needs a non-empty name")]
+    [InlineData("wait-until Panel_Guide soon", "script line 1: SECONDS must be a number, got 'soon'")]
+    [InlineData("wait-while AdClose -1", "script line 1: SECONDS must be from 0 up to 3600, got '-1'")]
     [InlineData("quit now", "script line 1: expected 'quit', got 1 argument")]
     [InlineData("\"wait\" 1", "script line 1: a line starts with a command, not a quoted string")]
     public void Malformed_lines_are_refused_with_their_reason(string line, string message)

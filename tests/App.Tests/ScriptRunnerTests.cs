@@ -35,6 +35,9 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("expect-scene LoadingScene", "script line 1: expect-scene LoadingScene: the active scene is 'Fixture'")]
     [InlineData("expect-log \"Confirmed\"", "script line 1: expect-log \"Confirmed\": no log line contains that text")]
     [InlineData("wait 0.1\n# note\nexpect-log \"never\" # why", "script line 3: expect-log \"never\": no log line contains that text")]
+    [InlineData("wait-until Sleeping 0.5", "script line 1: wait-until Sleeping 0.5: not shown within 0.5 s")]
+    [InlineData("wait-until Ghost 0", "script line 1: wait-until Ghost 0: not shown within 0 s")]
+    [InlineData("wait-while Confirm 1", "script line 1: wait-while Confirm 1: still shown after 1 s")]
     public void Failed_expectations_exit_3_with_the_line_and_reason(string script, string message)
     {
         var outcome = _f.Run(script);
@@ -50,6 +53,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("expect-hidden FadedPanel")]
     [InlineData("expect-hidden NoSuchThing")]
     [InlineData("click-if-visible Ghost\nclick-if-visible NoSuchThing")]
+    [InlineData("wait-until Confirm 0\nwait-while Ghost 0\nwait-while NoSuchThing 1")]
     public void Met_expectations_pass(string script) => Assert.Equal(ScriptOutcome.Finished, _f.Run(script));
 
     [Fact]
@@ -138,6 +142,18 @@ public sealed class ScriptRunnerTests : IDisposable
         var moved = WallClock.Now - start;
         var expected = TimeSpan.FromSeconds(1) + TimeSpan.FromHours(3) - TimeSpan.FromMinutes(10);
         Assert.True((moved - expected).Duration() < TimeSpan.FromMilliseconds(1), "clock moved " + moved);
+    }
+
+    [Fact]
+    public void Wait_until_and_wait_while_stop_on_the_frame_the_object_comes_and_goes()
+    {
+        // The lamp is shown from 1 s of game time to 2 s; the limits are far longer.
+        Assert.Equal(ScriptOutcome.Finished, _f.Run("wait-until Lamp 5"));
+        Assert.InRange(Time.timeAsDouble, 1.0, 1.0 + 1.5 / 60);
+        Assert.Equal(ScriptOutcome.Finished, _f.Run("wait-while Lamp 5"));
+        Assert.InRange(Time.timeAsDouble, 2.0, 2.0 + 1.5 / 60);
+        Assert.Equal(ScriptOutcome.Finished, _f.Run("wait-while Lamp 5\nexpect-hidden Lamp"));
+        Assert.InRange(Time.timeAsDouble, 2.0, 2.0 + 1.5 / 60);
     }
 
     [Fact]

@@ -44,17 +44,22 @@ public class StatsTests
     [Fact]
     public void Update_is_the_step_without_its_render_pass()
     {
-        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 10);
+        // Stopwatch ticks read at the frame's start, after its step (20 ms) and after presenting (0.5 ms more).
+        var ticks = new Queue<long>(new[] { 0, Ms(20), Ms(20.5) });
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 10, timestamp: ticks.Dequeue);
         r.BeginFrame();
-        Thread.Sleep(20);
         r.StepDone(engineRenderMs: 15);
         r.EndFrame();
         var update = r.Samples.Select(FrameSamples.Metric.Update)[0];
         var render = r.Samples.Select(FrameSamples.Metric.Render)[0];
         var frame = r.Samples.Select(FrameSamples.Metric.Frame)[0];
         Assert.InRange(render, 15f, 16f);
+        Assert.Equal(15.5f, render, 3);
+        Assert.Equal(5f, update, 3);
         Assert.Equal(frame, update + render, 1);
     }
+
+    private static long Ms(double ms) => (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
 
     [Theory]
     [InlineData(new float[0], 50, 0)]

@@ -167,4 +167,26 @@ public sealed class PermissionTests
         host.Step(2);
         Assert.Equal(1, Input.Input.touchCount);
     }
+
+    [Fact]
+    public void A_slow_answer_has_reached_its_callback_before_the_button_returns()
+    {
+        // A thread-pool delivery lost this race under load: the game looked for the grant before it came.
+        var host = new Host();
+        var heard = new List<int>();
+        var cb = new PermissionCallbacks();
+        cb.PermissionGranted += _ =>
+        {
+            Thread.Sleep(30);
+            lock (heard) heard.Add(Environment.CurrentManagedThreadId);
+        };
+        Permission.RequestUserPermission(Permission.Camera, cb);
+        host.Step();
+        Click("PermissionAllow");
+        lock (heard)
+        {
+            Assert.Single(heard);
+            Assert.NotEqual(host.Engine.MainThread, heard[0]);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Platform.Anim.Tests;
@@ -8,28 +9,21 @@ namespace Emberkin.Platform.Anim.Tests;
 /// <summary>A headless engine stepped in exact 1/60 s frames.</summary>
 public sealed class AnimFixture
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HeadlessHost.FrameSeconds;
 
     public AnimFixture()
     {
         PlatformRun.Reset();
-        Engine = EngineHost.Create(new NullBackend());
-        Engine.RethrowHookExceptions = true;
+        Host = new HeadlessHost();
         Log.ClearMemory();
     }
 
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.Step(Frame);
-    }
+    public void Frames(int n) => Host.Step(n);
 
-    public void Seconds(double s)
-    {
-        double end = Time.timeAsDouble + s - 1e-6;
-        while (Time.timeAsDouble < end) Engine.Step(Frame);
-    }
+    public void Seconds(double s) => Host.WaitAtLeast(s);
 
     /// <summary>Bytes allocated on this thread while running the frames.</summary>
     public long AllocatedOver(int frames)

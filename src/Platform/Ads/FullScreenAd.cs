@@ -87,7 +87,7 @@ public abstract class FullScreenAd
         _presentation = null;
         if (ending == AdEnding.Interrupted) return;
         OnEnded(ending);
-        _runtime.Engine.RunOnMainThread(() => AdWorker.Deliver(() => OnAdFullScreenContentClosed?.Invoke(), "ad closed"));
+        _runtime.Engine.RunOnMainThread(() => Core.WorkerHandOff.Deliver("Ad network", "ad closed", () => OnAdFullScreenContentClosed?.Invoke()));
     }
 
     private void Clicked() => OnAdClicked?.Invoke();

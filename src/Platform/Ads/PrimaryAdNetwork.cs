@@ -23,7 +23,7 @@ public static class PrimaryAdNetwork
         {
             runtime.PrimaryInitialized = true;
             runtime.PrimaryInitializing = false;
-            if (onComplete != null) AdWorker.Deliver(() => onComplete(new InitializationStatus(true)), "initialisation");
+            if (onComplete != null) WorkerHandOff.Deliver("Ad network", "initialisation", () => onComplete(new InitializationStatus(true)));
         });
     }
 

@@ -14,6 +14,8 @@ public interface IBackend : IDisposable
     void PollInput(InputState input);
     /// <summary>Shows the drawn frame, then waits to hold the target rate (0 or less: no wait).</summary>
     void Present(int targetFps);
+    /// <summary>When set, writes a script's input over what the devices reported, at the end of each poll.</summary>
+    Action<RawInput>? ScriptedInput { get; set; }
     /// <summary>Reads the last finished frame as RGB24, or null where nothing is drawn.</summary>
     Texture2D? CaptureScreen();
     string? GetClipboardText();

@@ -26,7 +26,7 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
     public List<string> OpenedUrls { get; } = new();
 
     /// <summary>Script and test input is written here before each frame.</summary>
-    public Action<RawInput>? InputFeeder { get; set; }
+    public Action<RawInput>? ScriptedInput { get; set; }
 
     public void Resize(int width, int height)
     {
@@ -36,7 +36,7 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
 
     public void PollInput(InputState input)
     {
-        InputFeeder?.Invoke(input.Raw);
+        ScriptedInput?.Invoke(input.Raw);
     }
 
     public Texture2D? CaptureScreen() => null;

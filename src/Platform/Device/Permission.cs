@@ -26,7 +26,8 @@ public enum PermissionAnswer { Granted, Denied, DeniedForever }
 /// <summary>
 /// Runtime permissions as a phone asks for them. The answer comes from the in-window dialog or, when the run
 /// presets one, at once; a grant and a "don't ask again" are remembered for the run. Callbacks are delivered
-/// from a worker thread, as the phone does, so callers must hand the answer over to the main thread.
+/// from a worker thread, as the phone does, so callers must hand the answer over to the main thread; the request
+/// (or the dialog's button) waits for that hand-off, so the game sees the answer on the same frame every run.
 /// </summary>
 public static class Permission
 {
@@ -87,25 +88,30 @@ public static class Permission
     {
         if (callbacks == null) return;
         var s = State;
-        var task = Task.Run(() =>
-        {
-            try { callbacks.Deliver(answer, permission); }
-            catch (Exception ex) { Log.Error("A permission callback failed: " + ex.Message); }
-        });
-        lock (s.Gate) s.Deliveries.Add(task);
+        var straggler = WorkerHandOff.Deliver("Permission", permission, () => callbacks.Deliver(answer, permission));
+        if (straggler != null) lock (s.Gate) s.Stragglers.Add(straggler);
     }
 
-    /// <summary>Waits until every answer given so far has reached its callbacks (tests, shutdown).</summary>
+    /// <summary>
+    /// Waits for callbacks that outlived their hand-off (one that blocks); every other answer has reached its
+    /// callbacks by the time the request or the dialog's button returns.
+    /// </summary>
     public static bool WaitForCallbacks(TimeSpan timeout)
     {
         var s = State;
-        Task[] pending;
+        Thread[] pending;
         lock (s.Gate)
         {
-            pending = s.Deliveries.ToArray();
-            s.Deliveries.Clear();
+            pending = s.Stragglers.ToArray();
+            s.Stragglers.Clear();
         }
-        return Task.WaitAll(pending, timeout);
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var t in pending)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (!t.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero)) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether the permission dialog is on screen.</summary>

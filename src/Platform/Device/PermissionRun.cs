@@ -5,6 +5,7 @@ internal sealed class PermissionRun
 {
     public readonly Dictionary<string, PermissionAnswer> Remembered = new(StringComparer.Ordinal);
     public readonly object Gate = new();
-    public readonly List<Task> Deliveries = new();
+    /// <summary>Answers whose callbacks outlived their hand-off.</summary>
+    public readonly List<Thread> Stragglers = new();
     public bool PresetApplied;
 }

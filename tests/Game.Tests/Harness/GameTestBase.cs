@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Storage;
 
 namespace Emberkin.Game.Tests.Harness;
@@ -13,7 +14,7 @@ namespace Emberkin.Game.Tests.Harness;
 /// </summary>
 public abstract class GameTestBase : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = HeadlessHost.FrameSeconds;
     public static readonly DateTime DefaultNow = new(2024, 3, 3, 10, 0, 0);
 
     protected GameTestBase()
@@ -26,22 +27,17 @@ public abstract class GameTestBase : IDisposable
         PlayerPrefs.Store = Store;
         Clock = new FakeClock(DefaultNow);
         WallClock.Clock = Clock;
-        Backend = new NullBackend();
-        Engine = EngineHost.Create(Backend);
-        Engine.RethrowHookExceptions = true;
+        Host = new HeadlessHost();
     }
 
-    protected Engine Engine { get; }
-    protected NullBackend Backend { get; }
+    protected HeadlessHost Host { get; }
+    protected Engine Engine => Host.Engine;
+    protected NullBackend Backend => Host.Backend;
     protected SqliteKeyValueStore Store { get; }
     protected FakeClock Clock { get; }
 
     /// <summary>Advances the game by whole frames of exactly <see cref="FrameTime"/>, rounding to the nearest frame.</summary>
-    protected void Step(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / FrameTime);
-        for (int i = 0; i < frames; i++) Engine.Step(FrameTime);
-    }
+    protected void Step(float seconds) => Host.Wait(seconds);
 
     /// <summary>
     /// Builds an object holding a <typeparamref name="T"/>, lets <paramref name="setup"/> fill the fields a scene
@@ -58,26 +54,21 @@ public abstract class GameTestBase : IDisposable
     }
 
     /// <summary>Finger 0 goes down (or moves) at a window pixel, top-left origin as in a screenshot.</summary>
+    /// <remarks>No frame runs: the test steps when it is ready.</remarks>
     protected void Press(float x, float y)
     {
-        Engine.Input.Raw.Mouse = new Vector2(x, y);
-        Engine.Input.Raw.LeftDown = true;
+        Host.Hands.Pointer = new Vector2(x, y);
+        Host.Hands.PointerDown = true;
     }
 
-    protected void Release() => Engine.Input.Raw.LeftDown = false;
+    protected void Release() => Host.Hands.PointerDown = false;
 
     /// <summary>Finger 0 presses for one frame and lifts in the next, like the script's "tap X Y".</summary>
-    protected void Tap(float x, float y)
-    {
-        Press(x, y);
-        Engine.Step(FrameTime);
-        Release();
-        Engine.Step(FrameTime);
-    }
+    protected void Tap(float x, float y) => Host.Tap(new Vector2(x, y));
 
     public virtual void Dispose()
     {
-        Engine.Shutdown();
+        Host.Dispose();
         Store.Dispose();
         WallClock.Clock = new SystemClock();
         GC.SuppressFinalize(this);

@@ -1,36 +1,29 @@
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Hosting;
 
 namespace Emberkin.Platform.Tests.Core;
 
 /// <summary>A headless engine stepped in exact 1/60 s frames.</summary>
 public sealed class EngineFixture
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = HeadlessHost.FrameSeconds;
 
     public EngineFixture()
     {
         PlatformRun.Reset();
-        Backend = new NullBackend();
-        Engine = EngineHost.Create(Backend);
-        Engine.RethrowHookExceptions = true;
+        Host = new HeadlessHost();
         Log.ClearMemory();
     }
 
-    public NullBackend Backend { get; }
-    public Engine Engine { get; }
+    public HeadlessHost Host { get; }
+    public NullBackend Backend => Host.Backend;
+    public Engine Engine => Host.Engine;
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Engine.Step(Frame);
-    }
+    public void Frames(int n) => Host.Step(n);
 
     /// <summary>Steps whole frames until at least that much engine time has passed.</summary>
-    public void Seconds(double s)
-    {
-        double end = Time.timeAsDouble + s - 1e-6;
-        while (Time.timeAsDouble < end) Engine.Step(Frame);
-    }
+    public void Seconds(double s) => Host.WaitAtLeast(s);
 }
 
 /// <summary>Writes each hook it receives into a shared journal.</summary>

@@ -14,7 +14,7 @@ public class PointerSpaceTests
     {
         var f = new EngineFixture();
         f.Backend.Resize(width, height);
-        f.Backend.InputFeeder = raw =>
+        f.Backend.ScriptedInput = raw =>
         {
             raw.Mouse = at();
             raw.LeftDown = down();

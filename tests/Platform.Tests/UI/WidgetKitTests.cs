@@ -12,7 +12,7 @@ public class WidgetKitTests
     private readonly EngineFixture _f = new();
     private bool _down;
 
-    public WidgetKitTests() => _f.Backend.InputFeeder = raw => { raw.Mouse = new Vector2(640, 360); raw.LeftDown = _down; };
+    public WidgetKitTests() => _f.Backend.ScriptedInput = raw => { raw.Mouse = new Vector2(640, 360); raw.LeftDown = _down; };
 
     /// <summary>A press and release at the window's centre.</summary>
     private void TapCentre()

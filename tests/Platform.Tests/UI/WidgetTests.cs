@@ -24,7 +24,7 @@ public class WidgetTests
     {
         var f = new EngineFixture();
         var p = new Pointer();
-        f.Backend.InputFeeder = raw =>
+        f.Backend.ScriptedInput = raw =>
         {
             raw.Mouse = p.At;
             raw.LeftDown = p.Down;

@@ -3,7 +3,7 @@ using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.UI;
 
-namespace Emberkin.App;
+namespace Emberkin.Platform.Hosting;
 
 /// <summary>Finds the objects a script names and tells whether a player could see them.</summary>
 public static class SceneQuery

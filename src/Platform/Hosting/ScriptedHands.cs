@@ -1,32 +1,36 @@
 using System.Numerics;
 using Emberkin.Platform.Input;
 
-namespace Emberkin.App;
+namespace Emberkin.Platform.Hosting;
 
 /// <summary>
 /// The scripted player's hands: what the pointer, fingers and keys are doing this frame. Written into the
 /// engine's raw input each frame in place of the real devices.
 /// </summary>
-public sealed class ScriptInput
+public sealed class ScriptedHands
 {
     private readonly Queue<char> _typing = new(64);
-    private KeyCode _heldKey = KeyCode.None;
-    private bool _keyPressPending;
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    private readonly bool[] _pressPending = new bool[(int)KeyCode.Count];
 
+    /// <summary>Finger 0 (the mouse), in window pixels from the top-left.</summary>
     public Vector2 Pointer { get; set; }
     public bool PointerDown { get; set; }
+    public bool RightDown { get; set; }
     public bool SecondFingerScripted { get; set; }
     public bool SecondDown { get; set; }
     public Vector2 Second { get; set; }
     public bool TypingPending => _typing.Count > 0;
 
-    public void HoldKey(KeyCode key)
+    /// <summary>Holds a key down; the next frame sees it pressed even if it is let go before then.</summary>
+    public void Hold(KeyCode key, bool down)
     {
-        _heldKey = key;
-        _keyPressPending = true;
+        if (key == KeyCode.None) return;
+        if (down && !_held[(int)key]) _pressPending[(int)key] = true;
+        _held[(int)key] = down;
     }
 
-    public void ReleaseKey() => _heldKey = KeyCode.None;
+    public void ReleaseKeys() => Array.Clear(_held);
 
     public void Type(string text)
     {
@@ -38,16 +42,11 @@ public sealed class ScriptInput
     {
         raw.Mouse = Pointer;
         raw.LeftDown = PointerDown;
-        raw.RightDown = false;
+        raw.RightDown = RightDown;
         raw.Wheel = 0;
-        Array.Clear(raw.KeysDown);
-        Array.Clear(raw.KeysPressed);
-        if (_heldKey != KeyCode.None)
-        {
-            raw.KeysDown[(int)_heldKey] = true;
-            if (_keyPressPending) raw.KeysPressed[(int)_heldKey] = true;
-            _keyPressPending = false;
-        }
+        Array.Copy(_held, raw.KeysDown, _held.Length);
+        Array.Copy(_pressPending, raw.KeysPressed, _pressPending.Length);
+        Array.Clear(_pressPending);
         raw.TypedCount = 0;
         while (_typing.Count > 0 && raw.TypedCount < raw.Typed.Length) raw.AddTyped(_typing.Dequeue());
         raw.SecondFingerScripted = SecondFingerScripted;
