@@ -52,15 +52,8 @@ public static class AppSettingsDialog
     private static GameObject Build(string permission)
     {
         bool camera = permission == Permission.Camera;
-        var root = OverlayUi.Canvas("AppSettings", OverlayUi.DialogOrder);
-        var dim = OverlayUi.Panel(root.transform, "AppSettingsDim", OverlayUi.Dim, 0);
-        OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel(dim.transform, "AppSettingsCard", OverlayUi.Card, 22);
-        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(430, 300), Vector2.Zero);
+        var (root, card) = OverlayUi.DialogCard("AppSettings", "AppSettings", new Vector2(430, 300), GearIcon, 56, 16);
 
-        var badge = OverlayUi.Panel(card.transform, "AppSettingsIcon", OverlayUi.AccentSoft, 0);
-        badge.sprite = GearIcon;
-        OverlayUi.Rect(badge).Place(new Vector2(0.5f, 1f), new Vector2(56, 56), new Vector2(0, -16), new Vector2(0.5f, 1f));
         var title = OverlayUi.Label(card.transform, "AppSettingsTitle", "Emberkin · Permissions", 21, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(390, 30), new Vector2(0, -78), new Vector2(0.5f, 1f));
 

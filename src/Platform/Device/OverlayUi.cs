@@ -45,4 +45,22 @@ public static class OverlayUi
     }
 
     public static RectTransform Rect(Component c) => Widgets.RectOf(c);
+
+    /// <summary>
+    /// A modal dialog: a dimmed window with a centred card and a round badge at its top; the objects are named
+    /// <paramref name="prefix"/> + "Dim", "Card" and "Icon".
+    /// </summary>
+    public static (GameObject root, Image card) DialogCard(string canvasName, string prefix, Vector2 cardSize, Sprite badge,
+        float badgeSize, float badgeTop)
+    {
+        var root = Canvas(canvasName, DialogOrder);
+        var dim = Panel(root.transform, prefix + "Dim", Dim, 0);
+        Rect(dim).Stretch();
+        var card = Panel(dim.transform, prefix + "Card", Card, 22);
+        Rect(card).Place(new Vector2(0.5f, 0.5f), cardSize, Vector2.Zero);
+        var icon = Panel(card.transform, prefix + "Icon", AccentSoft, 0);
+        icon.sprite = badge;
+        Rect(icon).Place(new Vector2(0.5f, 1f), new Vector2(badgeSize, badgeSize), new Vector2(0, -badgeTop), new Vector2(0.5f, 1f));
+        return (root, card);
+    }
 }

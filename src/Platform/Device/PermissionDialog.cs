@@ -46,15 +46,7 @@ internal static class PermissionDialog
 
     private static GameObject Build(string permission)
     {
-        var root = OverlayUi.Canvas("PermissionDialog", OverlayUi.DialogOrder);
-        var dim = OverlayUi.Panel(root.transform, "PermissionDim", OverlayUi.Dim, 0);
-        OverlayUi.Rect(dim).Stretch();
-        var card = OverlayUi.Panel(dim.transform, "PermissionCard", OverlayUi.Card, 22);
-        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(430, 290), Vector2.Zero);
-
-        var badge = OverlayUi.Panel(card.transform, "PermissionIcon", OverlayUi.AccentSoft, 0);
-        badge.sprite = CameraIcon;
-        OverlayUi.Rect(badge).Place(new Vector2(0.5f, 1f), new Vector2(60, 60), new Vector2(0, -18), new Vector2(0.5f, 1f));
+        var (root, card) = OverlayUi.DialogCard("PermissionDialog", "Permission", new Vector2(430, 290), CameraIcon, 60, 18);
 
         bool camera = permission == Permission.Camera;
         string title = camera ? "Let Emberkin use the camera?" : "Allow Emberkin to use this?";
