@@ -168,6 +168,46 @@ public sealed class PermissionTests
         Assert.Equal(1, Input.Input.touchCount);
     }
 
+    [Theory]
+    [InlineData("arrow key")]
+    [InlineData("right drag")]
+    [InlineData("walk key")]
+    public void The_phone_does_not_turn_or_walk_under_the_dialog(string how)
+    {
+        var host = new Host();
+        var rig = host.Rig();
+        NewAsker().Ask();
+        host.Step();
+        var start = rig.Phone.transform.position;
+        float yaw = rig.Phone.yaw;
+        Act(host, how, down: true);
+        host.Wait(0.5f);
+        Act(host, how, down: false);
+        host.Step();
+        Assert.Equal(yaw, rig.Phone.yaw);
+        Assert.Equal(start, rig.Phone.transform.position);
+
+        Click("PermissionAllow");
+        host.Step();
+        Act(host, how, down: true);
+        host.Wait(0.5f);
+        Assert.True(rig.Phone.yaw != yaw || rig.Phone.transform.position != start, "the same input moves the phone once the dialog is gone");
+    }
+
+    private static void Act(Host host, string how, bool down)
+    {
+        switch (how)
+        {
+            case "arrow key": host.Hold(Input.KeyCode.RightArrow, down); break;
+            case "walk key": host.Hold(Input.KeyCode.W, down); break;
+            default:
+                host.RightDown = down;
+                if (down) host.Step();
+                if (down) host.Mouse = new System.Numerics.Vector2(host.Mouse.X + 200, host.Mouse.Y);
+                break;
+        }
+    }
+
     [Fact]
     public void A_slow_answer_has_reached_its_callback_before_the_button_returns()
     {

@@ -74,8 +74,8 @@ internal sealed class AdRuntime : IFrameSystem
         if (!Engine.PausedBehindOverlay) RunDue();
         if (Fullscreen != null)
         {
-            // A fullscreen ad is modal: the game's own touch handling sees nothing this frame.
-            Engine.Input.ConsumePointer();
+            // A fullscreen ad is modal: the game sees none of this frame's touches, buttons or keys.
+            Engine.Input.ConsumeAll();
             Fullscreen.Tick(deltaTime);
         }
         if (Fullscreen != null || _banners.Count > 0) Canvas.FollowWindowShape();

@@ -14,6 +14,6 @@ internal sealed class ModalGuard : IFrameSystem
 
     public void Tick(FramePhase phase, float deltaTime)
     {
-        if (PermissionDialog.IsOpen || ShareSheet.IsOpen || AppSettingsDialog.IsOpen) _engine.Input.ConsumePointer();
+        if (PermissionDialog.IsOpen || ShareSheet.IsOpen || AppSettingsDialog.IsOpen) _engine.Input.ConsumeAll();
     }
 }

@@ -26,7 +26,10 @@ public sealed class InputState
     private float _pinchStep;
     private Vector2 _pinchCentre;
     private Vector2 _prevMouse;
+    private Vector2 _mouseDelta;
+    private float _wheel;
     private bool _pointerTaken;
+    private bool _keysTaken;
     private bool _ignorePointerUntilUp;
 
     private readonly IBackend _window;
@@ -44,25 +47,35 @@ public sealed class InputState
     public Vector2 MouseWindowPosition { get; private set; }
     /// <summary>A touch's position in window pixels, for the interface's hit test.</summary>
     public Vector2 GetTouchWindowPosition(int index) => _touchesInWindow[index];
-    public Vector2 MouseDelta { get; private set; }
-    public float Wheel { get; private set; }
+    public Vector2 MouseDelta => _pointerTaken ? Vector2.Zero : _mouseDelta;
+    public float Wheel => _pointerTaken ? 0f : _wheel;
     public bool LeftHeld => _left && !_pointerTaken;
     public bool LeftPressed => _left && !_prevLeft && !_pointerTaken;
     public bool LeftReleased => !_left && _prevLeft && !_pointerTaken;
-    public bool RightHeld => Raw.RightDown;
+    public bool RightHeld => Raw.RightDown && !_pointerTaken;
     public ReadOnlySpan<char> Typed => Raw.Typed.AsSpan(0, Raw.TypedCount);
 
-    public bool GetKey(KeyCode k) => _keys[(int)k];
-    public bool GetKeyDown(KeyCode k) => _keysDown[(int)k];
-    public bool GetKeyUp(KeyCode k) => !_keys[(int)k] && _prevKeys[(int)k];
+    public bool GetKey(KeyCode k) => !_keysTaken && _keys[(int)k];
+    public bool GetKeyDown(KeyCode k) => !_keysTaken && _keysDown[(int)k];
+    public bool GetKeyUp(KeyCode k) => !_keysTaken && !_keys[(int)k] && _prevKeys[(int)k];
 
     internal void BeginFrame() => Raw.ClearFrameEvents();
 
-    /// <summary>A modal overlay took this frame's pointer: the game under it sees no touches and no mouse button.</summary>
+    /// <summary>
+    /// A modal overlay took this frame's pointer: the game under it sees no touches, no mouse button, no wheel and
+    /// no mouse motion.
+    /// </summary>
     public void ConsumePointer()
     {
         _touchCount = 0;
         _pointerTaken = true;
+    }
+
+    /// <summary>A modal overlay covers the game: this frame's pointer and keys are the overlay's alone.</summary>
+    public void ConsumeAll()
+    {
+        ConsumePointer();
+        _keysTaken = true;
     }
 
     /// <summary>
@@ -82,13 +95,14 @@ public sealed class InputState
         _prevLeft = _left;
         _left = Raw.LeftDown;
         var mouse = WindowToScreen(Raw.Mouse);
-        MouseDelta = mouse - _prevMouse;
+        _mouseDelta = mouse - _prevMouse;
         _prevMouse = mouse;
         MousePosition = mouse;
         MouseWindowPosition = Raw.Mouse;
-        Wheel = Raw.Wheel;
+        _wheel = Raw.Wheel;
         BuildTouches(Raw.Mouse);
         _pointerTaken = false;
+        _keysTaken = false;
         if (_ignorePointerUntilUp)
         {
             if (!_left && !_prevLeft && !_finger0 && !_finger1 && _touchCount == 0) _ignorePointerUntilUp = false;
