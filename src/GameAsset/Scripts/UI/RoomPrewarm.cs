@@ -1,5 +1,4 @@
 using Emberkin.Game.Content;
-using Emberkin.Platform;
 using Emberkin.Platform.AR;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Mathx;
@@ -9,11 +8,13 @@ namespace Emberkin.Game;
 
 /// <summary>
 /// Readies the main scene's heavy first-time work while the loading bar fills: the hint film is painted on a
-/// worker, the room is built and filmed once into a picture of the AR view's size, so its meshes are on the GPU
+/// worker, the room is built and filmed once into a small picture, so its meshes are on the GPU
 /// and the renderer has made its pipelines before the AR view first shows. One step per frame.
 /// </summary>
 public sealed class RoomPrewarm : Behaviour
 {
+    private const int PictureWidth = 64, PictureHeight = 36;
+
     private Camera? _camera;
     private int _step;
 
@@ -49,9 +50,8 @@ public sealed class RoomPrewarm : Behaviour
         _camera = go.AddComponent<Camera>();
         _camera.cullingMask = 1 << VirtualRoom.Layer;
         _camera.depth = -100;
-        float scale = Math.Clamp(PlatformSettings.ArImageScale, 0.1f, 1f);
-        _camera.targetTexture = new RenderTexture(Math.Max(1, (int)MathF.Round(Screen.width * scale)),
-            Math.Max(1, (int)MathF.Round(Screen.height * scale))) { name = "RoomPrewarm" };
+        // Uploads and pipelines do not depend on the picture's size: a small one warms the same and costs nothing.
+        _camera.targetTexture = new RenderTexture(PictureWidth, PictureHeight) { name = "RoomPrewarm" };
         VirtualRoom.Ensure().AddViewer(_camera);
     }
 
