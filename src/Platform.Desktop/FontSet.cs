@@ -26,6 +26,7 @@ internal sealed class FontSet : IDisposable
             Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
+                FreeGlyphImages();
                 ShareWithShapes();
                 BuildMipmaps();
                 Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
@@ -59,6 +60,16 @@ internal sealed class FontSet : IDisposable
         for (int c = 160; c <= 255; c++) list.Add(c);
         foreach (int c in Extras) if (!list.Contains(c)) list.Add(c);
         return list.ToArray();
+    }
+
+    /// <summary>raylib keeps every glyph's bitmap for drawing text into images on the CPU, which the game never does.</summary>
+    private unsafe void FreeGlyphImages()
+    {
+        for (int i = 0; i < Font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(Font.Glyphs[i].Image);
+            Font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>

@@ -77,8 +77,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         int n = mesh.vertices.Length;
         bool hasColors = mesh.colors.Length == n, hasUv = mesh.uv.Length == n;
         bool indexed = n <= ushort.MaxValue;
-        bool sameLayout = !firstUpload && !e.Invalid && ReferenceEquals(e.Triangles, mesh.triangles) && e.VertexCount == n
-            && e.HasColors == hasColors && e.HasUv == hasUv && e.Indexed == indexed && indexed;
+        // Buffers freed after a one-off upload cannot be rewritten in place: such a mesh is built again, as dynamic.
+        bool sameLayout = !firstUpload && !e.Invalid && e.Mesh.Vertices != null && ReferenceEquals(e.Triangles, mesh.triangles)
+            && e.VertexCount == n && e.HasColors == hasColors && e.HasUv == hasUv && e.Indexed == indexed && indexed;
         if (sameLayout)
         {
             // A morph moved the vertices: rewrite the buffers in place.
@@ -99,6 +100,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.Mesh = indexed ? BuildIndexed(mesh, hasColors, hasUv) : BuildExpanded(mesh, hasColors, hasUv);
         // A mesh that changes after its first upload will keep changing (blend shapes): ask for a dynamic buffer.
         Raylib.UploadMesh(ref e.Mesh, !firstUpload);
+        if (firstUpload) FreeVertexCopies(ref e.Mesh);
+    }
+
+    /// <summary>
+    /// The GPU holds the vertices now; most meshes never change, so raylib's CPU copy is let go. Indices stay:
+    /// raylib draws a mesh indexed only while it has them.
+    /// </summary>
+    private static void FreeVertexCopies(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);

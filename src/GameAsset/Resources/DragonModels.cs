@@ -32,10 +32,12 @@ public static class DragonModels
         var controller = DragonAnimations.Build();
         for (int i = 0; i < DragonLooks.All.Length; i++)
         {
-            var parts = new DragonParts(DragonLooks.All[i]);
+            // A run meets one or two of the six; their meshes are made when first shown, not all at start.
+            var look = DragonLooks.All[i];
+            var parts = new Lazy<DragonParts>(() => new DragonParts(look));
             var skin = new Material("DragonSkin_" + i, Color.white) { Gloss = 0.35f };
             string name = "BornBaby_" + i;
-            var prefab = new Prefab(name, () => Build(name, parts, skin, controller));
+            var prefab = new Prefab(name, () => Build(name, parts.Value, skin, controller));
             Resources.Register(ModelPath + i, prefab);
             Resources.Register(ModelSkinPrefix + SkinPath + i, prefab);
             Resources.Register(SkinPath + i, skin);

@@ -22,9 +22,19 @@ public static class HandAnimationClip
     private static readonly Color FloorGlow = Palette.Cream;
     private static readonly Color Dot = Palette.White;
 
-    private static VideoClip? _clip;
+    private static readonly Lazy<VideoClip> Painted = new(Make);
+    private static Task? _preparing;
 
-    public static VideoClip Clip => _clip ??= Make();
+    /// <summary>The clip; waits for a painting started by <see cref="Prepare"/> rather than painting twice.</summary>
+    public static VideoClip Clip => Painted.Value;
+
+    public static bool IsPainted => Painted.IsValueCreated;
+
+    /// <summary>
+    /// Paints the clip on a worker (a few hundred milliseconds of per-pixel work), so the frame that builds the
+    /// main scene does not. Safe to call more than once.
+    /// </summary>
+    public static void Prepare() => _preparing ??= Task.Run(() => Painted.Value);
 
     private static VideoClip Make()
     {

@@ -24,6 +24,8 @@ public static class BornSceneBuilder
 
     public static void Build()
     {
+        // The main scene follows without a loading screen: its hint film is painted meanwhile, on a worker.
+        HandAnimationClip.Prepare();
         var ui = new GameObject("UIBorn");
         ui.SetActive(false);
         var born = ui.AddComponent<UIBorn>();

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Emberkin.Platform.Core;
 
@@ -64,23 +63,17 @@ internal static class AnimationEventCaller
             }
         }
         if (chosen == null) return null;
-        var b = Expression.Parameter(typeof(Behaviour), "b");
-        var e = Expression.Parameter(typeof(AnimationEvent), "e");
-        var self = Expression.Convert(b, type);
         var parameters = chosen.GetParameters();
-        Expression call;
-        if (parameters.Length == 0) call = Expression.Call(self, chosen);
-        else
+        if (parameters.Length == 0)
         {
-            var pt = parameters[0].ParameterType;
-            Expression arg = pt == typeof(int) ? Expression.Property(e, nameof(AnimationEvent.intParameter))
-                : pt == typeof(float) ? Expression.Property(e, nameof(AnimationEvent.floatParameter))
-                : pt == typeof(string) ? Expression.Property(e, nameof(AnimationEvent.stringParameter))
-                : Expression.Constant(e);
-            call = Expression.Call(self, chosen, arg);
+            var call = MethodBinder.Parameterless(chosen);
+            return (b, _) => call(b);
         }
-        if (chosen.ReturnType != typeof(void)) call = Expression.Block(typeof(void), call);
-        return Expression.Lambda<Action<Behaviour, AnimationEvent>>(call, b, e).Compile();
+        var pt = parameters[0].ParameterType;
+        return pt == typeof(int) ? MethodBinder.WithArgument(chosen, static (AnimationEvent e) => e.intParameter)
+            : pt == typeof(float) ? MethodBinder.WithArgument(chosen, static (AnimationEvent e) => e.floatParameter)
+            : pt == typeof(string) ? MethodBinder.WithArgument(chosen, static (AnimationEvent e) => e.stringParameter)
+            : MethodBinder.WithArgument(chosen, static (AnimationEvent e) => e);
     }
 
     private static bool IsSupported(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(string) || t == typeof(AnimationEvent);

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Emberkin.Platform.Core;
@@ -23,9 +22,7 @@ public static class Invoker
             var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                 binder: null, types: Type.EmptyTypes, modifiers: null);
             if (m == null) continue;
-            var p = Expression.Parameter(typeof(Behaviour), "b");
-            var body = Expression.Call(Expression.Convert(p, type), m);
-            del = Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+            del = MethodBinder.Parameterless(m);
             break;
         }
         byName[methodName] = del;

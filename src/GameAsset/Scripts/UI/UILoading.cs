@@ -39,7 +39,10 @@ public sealed class UILoading : Behaviour
     private IEnumerator LoadRoutine()
     {
         LoadingSetup();
-        _asyncOperation = SceneManager.LoadSceneAsync(PlayerPrefsKey.HaveSetPet ? "ARScene" : "BornScene");
+        bool toRoom = PlayerPrefsKey.HaveSetPet;
+        // The room's first build, upload and film happen here, under the bar, instead of in the AR view's first frames.
+        var prewarm = toRoom ? gameObject.AddComponent<RoomPrewarm>() : null;
+        _asyncOperation = SceneManager.LoadSceneAsync(toRoom ? "ARScene" : "BornScene");
         _asyncOperation.allowSceneActivation = false;
         while (_asyncOperation.progress < 0.9f)
         {
@@ -49,7 +52,8 @@ public sealed class UILoading : Behaviour
         _fillTarget = 1f;
         while (true)
         {
-            if (ProgressImage == null || ProgressImage.fillAmount == _fillTarget)
+            bool ready = prewarm == null || prewarm.Done;
+            if (ready && (ProgressImage == null || ProgressImage.fillAmount == _fillTarget))
             {
                 _asyncOperation.allowSceneActivation = true;
                 yield break;
