@@ -41,8 +41,8 @@ public static class HelloARSceneBuilder
         var back = UiFactory.Button(root, nameof(ui.GoStartScene), "Back", ButtonStyle.Soft, ui.GoStartScene);
         UiFactory.RectOf(back).Place(new Vector2(0, 1), new Vector2(120, 48), new Vector2(16, -16), new Vector2(0, 1));
 
+        // The card and the hint take their taps, so nothing is dropped behind them.
         var card = UiFactory.Image(root, "StatusCard", Sprites.Card, Palette.Cream.WithAlpha(0.94f));
-        card.raycastTarget = false;
         float height = 118 + PlaneLines * 24;
         card.rectTransform.Place(new Vector2(1, 1), new Vector2(280, height), new Vector2(-16, -16), new Vector2(1, 1));
         ui.StatusCard = card.rectTransform;
@@ -66,7 +66,6 @@ public static class HelloARSceneBuilder
         }
 
         var hint = UiFactory.Image(root, "TapHint", Sprites.Pill, new Color(0.29f, 0.2f, 0.34f, 0.72f));
-        hint.raycastTarget = false;
         hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(440, 44), new Vector2(0, 24), new Vector2(0.5f, 0));
         var hintText = UiFactory.Label(hint.transform, "Text", "Tap a found plane to drop a marker", 18, Palette.Cream);
         hintText.rectTransform.Stretch(16, 0, 16, 0);

@@ -3,6 +3,7 @@ using Emberkin.Platform.AR;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Tweening;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.Game;
 
@@ -21,6 +22,7 @@ public sealed class ArTapMarkers : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0) || RaycastManager == null || Markers.Length == 0) return;
+        if (EventSystem.current.IsPointerOverGameObject(0)) return;
         var p = Input.mousePosition;
         if (!RaycastManager.Raycast(new Vector2(p.X, p.Y), _hits, TrackableType.PlaneWithinPolygon)) return;
         var marker = Markers[Dropped % Markers.Length];

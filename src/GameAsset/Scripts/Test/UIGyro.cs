@@ -3,6 +3,7 @@ using Emberkin.Platform.Core;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.Scenes;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.Game;
 
@@ -18,6 +19,8 @@ public sealed class UIGyro : Behaviour
     protected override void LateUpdate()
     {
         if (!Input.GetMouseButtonDown(0) || PlayerObj == null) return;
+        // The back button's tap is the button's alone.
+        if (EventSystem.current.IsPointerOverGameObject(0)) return;
         var cam = Camera.main;
         if (cam == null) return;
         if (!PlayerObj.activeSelf) PlayerObj.SetActive(true);
