@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberkin.Game.Content;
 using Emberkin.Platform.AR;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Mathx;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.UI;
 
@@ -46,8 +47,9 @@ public static class SceneGyroBuilder
     {
         var canvas = UiFactory.Canvas("BackgroundCanvas", -100, orientation: false);
         canvas.behindScene = true;
-        var go = UiFactory.Node(canvas.transform, "CameraBackground").gameObject;
-        go.Transform.GetComponent<RectTransform>()!.Stretch();
+        var rect = UiFactory.Node(canvas.transform, "CameraBackground").Stretch();
+        var go = rect.gameObject;
+        // Woken with its image and fitter in place: the component finds them when it wakes.
         go.SetActive(false);
         var image = go.AddComponent<RawImage>();
         image.texture = SoftTextures.SkyLandscape;
@@ -72,7 +74,7 @@ public static class SceneGyroBuilder
         var sun = new GameObject("Light Source");
         var light = sun.AddComponent<Light>();
         light.ambient = new Color(0.52f, 0.47f, 0.55f);
-        sun.Transform.rotation = Platform.Mathx.Euler.ToQuaternion(35, 20, 0);
+        sun.Transform.rotation = Euler.ToQuaternion(35, 20, 0);
 
         var control = new GameObject("GyroCameraControl").AddComponent<GyroCameraControl>();
         control.gyroCamera = camGo.Transform;

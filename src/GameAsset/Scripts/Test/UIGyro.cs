@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Input;
+using Emberkin.Platform.Mathx;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.Scenes;
 using Emberkin.Platform.UI;
@@ -30,7 +31,7 @@ public sealed class UIGyro : Behaviour
         // Facing the camera, upright, wherever the view has turned.
         var toCamera = cam.transform.position - PlayerObj.transform.position;
         toCamera.Y = 0;
-        if (toCamera.LengthSquared() > 1e-6f) PlayerObj.transform.rotation = Platform.Mathx.Euler.LookRotation(Vector3.Normalize(toCamera), Vector3.UnitY);
+        if (toCamera.LengthSquared() > 1e-6f) PlayerObj.transform.rotation = Euler.LookRotation(Vector3.Normalize(toCamera), Vector3.UnitY);
     }
 
     public void GoStartScene() => SceneManager.LoadScene("StartScene");
