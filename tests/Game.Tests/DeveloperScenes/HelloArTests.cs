@@ -64,7 +64,7 @@ public sealed class HelloArTests : DeveloperSceneTestBase
     }
 
     [Fact]
-    public void A_tap_on_a_plane_drops_a_marker_where_it_meets_the_plane()
+    public void A_tap_on_a_plane_drops_a_marker_where_it_meets_the_plane_and_back_leaves_nothing_behind()
     {
         Load("HelloAR");
         WaitForPlanes(1);
@@ -77,6 +77,13 @@ public sealed class HelloArTests : DeveloperSceneTestBase
         Assert.Equal("Marker0", marker.Name);
         Assert.True(Vector3.Distance(expected, marker.transform.position) < 1e-3f);
         Assert.False(Markers.Markers[1].activeSelf);
+
+        // Back in the launcher nothing of the AR view is left over it.
+        Host.Click(nameof(UIHelloAR.GoStartScene));
+        Step(FrameTime);
+        Assert.Equal("StartScene", Engine.Scenes.ActiveScene);
+        Assert.Null(Objects.Find("ArControlsHint"));
+        Assert.Null(Objects.Find("Marker0"));
     }
 
     [Fact]
