@@ -23,11 +23,12 @@ public sealed class PlayerJourneyTests : IDisposable
         throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
     }
 
-    private int Play(string scriptName, string ads, StringWriter err)
+    private int Play(string scriptName, string ads, StringWriter err, params string[] extraOptions)
     {
         var path = ScriptPath(scriptName);
         var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", "2024-03-02T15:05:09",
-            "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") });
+            "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") }
+            .Concat(extraOptions).ToArray());
         Assert.True(parsed.Ok, parsed.Error);
         var loaded = ScriptLoader.Load(path);
         Assert.True(loaded.Ok, loaded.Error);
@@ -57,5 +58,16 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
+    }
+
+    [Theory]
+    [InlineData("developer-scenes.txt", "off", "--scene StartScene")]
+    [InlineData("developer-scenes.txt", "on", "--scene StartScene")]
+    [InlineData("developer-scenes-no-gyro.txt", "off", "--scene StartScene --gyro off")]
+    [InlineData("developer-scenes-no-gyro.txt", "on", "--scene StartScene --gyro off")]
+    public void A_developer_opens_the_test_scenes_from_the_launcher(string script, string ads, string options)
+    {
+        var err = new StringWriter();
+        Assert.True(Play(script, ads, err, options.Split(' ')) == ExitCodes.Ok, err.ToString());
     }
 }

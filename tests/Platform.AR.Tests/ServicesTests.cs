@@ -153,6 +153,35 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_feed_films_again_only_when_the_room_changes()
+    {
+        var host = NewHost();
+        var feed = new CameraFeed(CameraDevice.BackName, 320, 180);
+        feed.Play();
+        var camera = Objects.Find("CameraFeed Back Camera")!.GetComponent<Camera>()!;
+        host.Step();
+        Assert.True(camera.enabled); // the first picture
+        host.Step(3);
+        Assert.False(camera.enabled); // a still room: the texture keeps it
+        Assert.Equal(320, feed.width);
+
+        AR.ArSession.roomLightsOn = false;
+        host.Step();
+        Assert.True(camera.enabled);
+        host.Step();
+        Assert.False(camera.enabled);
+
+        feed.Pause();
+        feed.Play();
+        host.Step();
+        Assert.True(camera.enabled);
+        feed.Stop();
+        host.Step();
+        AR.ArSession.roomLightsOn = true; // nobody listens any more
+        Assert.False(feed.isPlaying);
+    }
+
+    [Fact]
     public void A_feed_for_a_missing_camera_does_not_play()
     {
         _ = NewHost();

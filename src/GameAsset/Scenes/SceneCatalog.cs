@@ -14,7 +14,7 @@ public static class SceneCatalog
         s.Register("BornScene", BornSceneBuilder.Build);
         s.Register("ARScene", ARSceneBuilder.Build);
         s.Register("PhotoForward", () => PlaceholderSceneBuilder.Build("PhotoForward", "ARScene"));
-        s.Register("SceneGyro", () => PlaceholderSceneBuilder.Build("SceneGyro", "StartScene"));
-        s.Register("HelloAR", () => PlaceholderSceneBuilder.Build("HelloAR", "StartScene"));
+        s.Register("SceneGyro", SceneGyroBuilder.Build);
+        s.Register("HelloAR", HelloARSceneBuilder.Build);
     }
 }

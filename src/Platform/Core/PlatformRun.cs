@@ -34,5 +34,6 @@ public static class PlatformRun
         PermissionDialog.Reset();
         ShareSheet.Reset();
         AppSettingsDialog.Reset();
+        DeviceInput.gyro.Reset();
     }
 }

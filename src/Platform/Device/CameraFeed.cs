@@ -7,7 +7,9 @@ namespace Emberkin.Platform.Device;
 
 /// <summary>
 /// A live camera picture: a camera in the virtual room filming into a texture. Until its first frame is
-/// drawn it reports a 16 × 16 size, as real cameras do while they start.
+/// drawn it reports a 16 × 16 size, as real cameras do while they start. The camera stands still and the room
+/// changes only with its lights, so it films again only then: a full-size room each frame is a real cost on a
+/// software renderer.
 /// </summary>
 public sealed class CameraFeed
 {
@@ -17,6 +19,8 @@ public sealed class CameraFeed
     private GameObject? _rig;
     private Camera? _camera;
     private int _firstFrame = int.MaxValue;
+    private bool _stale;
+    private Action<bool>? _onLights;
 
     public CameraFeed(string deviceName = "", int requestedWidth = 1280, int requestedHeight = 720)
     {
@@ -55,6 +59,7 @@ public sealed class CameraFeed
         if (_rig == null || _rig.IsDestroyed) BuildRig(device);
         _camera!.targetTexture = texture;
         _camera.enabled = true;
+        _stale = true;
         if (_firstFrame == int.MaxValue) _firstFrame = Time.frameCount;
         isPlaying = true;
     }
@@ -74,6 +79,8 @@ public sealed class CameraFeed
             if (_camera != null) VirtualRoom.Ensure().RemoveViewer(_camera);
             Objects.Destroy(_rig);
         }
+        if (_onLights != null) ArRuntime.Current.LightsChanged -= _onLights;
+        _onLights = null;
         _rig = null;
         _camera = null;
         _firstFrame = int.MaxValue;
@@ -91,6 +98,24 @@ public sealed class CameraFeed
         _camera.cullingMask = 1 << VirtualRoom.Layer;
         _camera.backgroundColor = Color.Hex("#EADBC8");
         VirtualRoom.Ensure().AddViewer(_camera);
+        _rig.AddComponent<Shutter>().Feed = this;
+        _onLights = _ => _stale = true;
+        ArRuntime.Current.LightsChanged += _onLights;
+    }
+
+    /// <summary>After the frame's updates: films in this frame's render only when the picture changed.</summary>
+    private void Expose()
+    {
+        if (!isPlaying || _camera == null) return;
+        _camera.enabled = _stale;
+        _stale = false;
+    }
+
+    private sealed class Shutter : Behaviour
+    {
+        public CameraFeed? Feed;
+
+        protected override void LateUpdate() => Feed?.Expose();
     }
 
     private static string DefaultName()

@@ -44,6 +44,14 @@ public sealed class Gyroscope
 
     public Vector3 rotationRateUnbiased { get; set; }
 
+    /// <summary>Off and level, as a run starts.</summary>
+    internal void Reset()
+    {
+        enabled = false;
+        _attitude = Quaternion.Identity;
+        rotationRateUnbiased = Vector3.Zero;
+    }
+
     /// <summary>The look (yaw right, pitch down, in degrees) the mouse position stands for.</summary>
     public static (float yaw, float pitch) MouseLook()
     {

@@ -13,7 +13,21 @@ public sealed class Camera : Component
     public float farClipPlane { get; set; } = 1000f;
     public Color backgroundColor { get; set; } = new(0.2f, 0.22f, 0.28f);
     public bool clearColor { get; set; } = true;
-    public int depth { get; set; }
+    private int _depth;
+
+    /// <summary>Cameras draw from the lowest depth up; a change after the camera is active re-sorts them.</summary>
+    public int depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value) return;
+            _depth = value;
+            if (!Engine.HasCurrent) return;
+            var list = Engine.Current.Render.Cameras;
+            if (list.Contains(this)) SortByDepth(list);
+        }
+    }
     public int cullingMask { get; set; } = ~0;
     public RenderTexture? targetTexture { get; set; }
     /// <summary>Lighting for this camera's view alone; null uses the scene's light.</summary>
@@ -39,8 +53,10 @@ public sealed class Camera : Component
     {
         var list = Engine.Current.Render.Cameras;
         RenderWorld.AddUnique(list, this);
-        list.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        SortByDepth(list);
     }
+
+    private static void SortByDepth(List<Camera> list) => list.Sort(static (a, b) => a._depth.CompareTo(b._depth));
 
     internal override void OnAttachedDeactivated() => Engine.Current.Render.Cameras.Remove(this);
     internal override void OnAttachedDestroyed() => Engine.Current.Render.Cameras.Remove(this);

@@ -10,6 +10,12 @@ internal static class SceneRenderer
     {
         var world = engine.Render;
         var light = CurrentLight(world);
+        if (UI.CanvasRenderer.AnyBehindScene(world.Canvases))
+        {
+            var backdrop = r.BeginUi();
+            UI.CanvasRenderer.DrawAll(world.Canvases, backdrop, behindScene: true);
+            r.EndUi();
+        }
         var cams = world.Cameras;
         for (int c = 0; c < cams.Count; c++)
         {

@@ -17,6 +17,12 @@ public sealed class Canvas : Component
 
     public bool enabled { get; set; } = true;
 
+    /// <summary>
+    /// Drawn before the cameras instead of after them, as a backdrop (a live camera picture) that the 3D view
+    /// draws over; the cameras above it must not clear their colour.
+    /// </summary>
+    public bool behindScene { get; set; }
+
     /// <summary>Pixels per canvas unit, set by the scaler (1 without one).</summary>
     public float scaleFactor { get; internal set; } = 1f;
 

@@ -6,7 +6,8 @@ namespace Emberkin.Platform.UI;
 /// <summary>Draws the laid-out UI items in order.</summary>
 internal static class CanvasRenderer
 {
-    public static void DrawAll(List<Canvas> canvases, IPainter painter)
+    /// <summary>Draws the items of the canvases in front of the 3D view, or those of the backdrops behind it.</summary>
+    public static void DrawAll(List<Canvas> canvases, IPainter painter, bool behindScene = false)
     {
         var ui = Engine.Current.GetSystem<UiSystem>();
         if (ui == null) return;
@@ -14,6 +15,7 @@ internal static class CanvasRenderer
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (it.Canvas.behindScene != behindScene) continue;
             switch (it.ClipDepthChange)
             {
                 case -1:
@@ -26,5 +28,11 @@ internal static class CanvasRenderer
             if (it.Graphic != null && it.Graphic.enabled) it.Graphic.Paint(painter, it.Rect.ScreenRect, it.Rect.ScreenScale);
             if (it.ClipDepthChange == 1) painter.PushClip(it.Rect.ScreenRect);
         }
+    }
+
+    public static bool AnyBehindScene(List<Canvas> canvases)
+    {
+        for (int i = 0; i < canvases.Count; i++) if (canvases[i].behindScene && canvases[i].enabled) return true;
+        return false;
     }
 }

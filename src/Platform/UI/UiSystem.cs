@@ -236,7 +236,7 @@ public sealed class UiSystem : IFrameSystem
         if (g != null && rt != null)
         {
             g.GroupAlpha = alpha;
-            _items.Add(new Item { Graphic = g, Rect = rt, Canvas = canvas, Hittable = hittable && g.enabled && g.raycastTarget && alpha > 0.01f, ClipDepthChange = mask ? 1 : 0 });
+            _items.Add(new Item { Graphic = g, Rect = rt, Canvas = canvas, Hittable = hittable && !canvas.behindScene && g.enabled && g.raycastTarget && alpha > 0.01f, ClipDepthChange = mask ? 1 : 0 });
         }
         else if (mask)
         {

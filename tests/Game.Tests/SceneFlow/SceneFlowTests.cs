@@ -93,7 +93,7 @@ public class SceneFlowTests : GameTestBase
         Objects.Find(button)!.GetComponent<Button>()!.Click();
         Step(0.05f);
         Assert.Equal(scene, Engine.Scenes.ActiveScene);
-        Objects.Find("Back")!.GetComponent<Button>()!.Click();
+        Objects.Find(nameof(UIGyro.GoStartScene))!.GetComponent<Button>()!.Click();
         Step(0.05f);
         Assert.Equal("StartScene", Engine.Scenes.ActiveScene);
     }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Tests.Core;
+using Emberkin.Platform.UI;
+using Xunit;
+
+namespace Emberkin.Platform.Tests.Backend;
+
+[Collection("engine")]
+public class DrawOrderTests
+{
+    /// <summary>Writes down the passes of a frame and the pictures painted in them.</summary>
+    private sealed class Recorder : IRenderer, IPainter
+    {
+        public readonly List<string> Calls = new();
+
+        public void BeginFrame() { }
+        public void BeginCamera(in CameraView view, in LightSetup light) => Calls.Add("camera " + view.Position.X);
+        public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material) { }
+        public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) { }
+        public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) { }
+        public void EndCamera() { }
+        public IPainter BeginUi()
+        {
+            Calls.Add("ui");
+            return this;
+        }
+        public void EndUi() { }
+        public void EndFrame() { }
+
+        public void FillRect(Rect r, Color c) { }
+        public void FillRoundedRect(Rect r, float radius, Color c) { }
+        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
+        public void FillGradientV(Rect r, Color top, Color bottom) { }
+        public void FillCircle(Vector2 centre, float radius, Color c) { }
+        public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) { }
+        public void FillEllipse(Vector2 centre, float rx, float ry, Color c) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, Color c) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+        public void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) => Calls.Add("picture " + texture.name);
+        public void PushClip(Rect r) { }
+        public void PopClip() { }
+    }
+
+    private static Camera CameraAt(float x, int depth)
+    {
+        var go = new GameObject("Camera" + x);
+        go.Transform.position = new Vector3(x, 0, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.depth = depth;
+        return cam;
+    }
+
+    private static Canvas CanvasWithPicture(string picture, int order, bool behind)
+    {
+        var go = new GameObject("Canvas " + picture);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        canvas.behindScene = behind;
+        var image = Widgets.Node(go.Transform, picture).gameObject.AddComponent<RawImage>();
+        image.texture = new Texture2D(2, 2) { name = picture };
+        return canvas;
+    }
+
+    private static List<string> DrawFrame(EngineFixture f)
+    {
+        f.Frames(1);
+        var r = new Recorder();
+        SceneRenderer.Draw(f.Engine, r);
+        return r.Calls;
+    }
+
+    [Fact]
+    public void Cameras_draw_by_depth_even_when_it_changes_after_they_are_active()
+    {
+        var f = new EngineFixture();
+        var first = CameraAt(1, 0);
+        CameraAt(2, 1);
+        Assert.Equal(new[] { "camera 1", "camera 2", "ui" }, DrawFrame(f));
+        first.depth = 5;
+        Assert.Equal(new[] { "camera 2", "camera 1", "ui" }, DrawFrame(f));
+    }
+
+    [Fact]
+    public void A_backdrop_canvas_is_painted_before_the_cameras_and_takes_no_pointer()
+    {
+        var f = new EngineFixture();
+        CameraAt(1, 0);
+        CanvasWithPicture("Feed", -100, behind: true);
+        CanvasWithPicture("Hud", 0, behind: false);
+        Assert.Equal(new[] { "ui", "picture Feed", "camera 1", "ui", "picture Hud" }, DrawFrame(f));
+
+        f.Engine.GetSystem<UiSystem>()!.Layout();
+        Assert.Equal("Hud", f.Engine.GetSystem<UiSystem>()!.HitTest(new Vector2(640, 360))!.Value.Rect.gameObject.Name);
+        Objects.Find("Canvas Hud")!.SetActive(false);
+        f.Engine.GetSystem<UiSystem>()!.Layout();
+        Assert.Null(f.Engine.GetSystem<UiSystem>()!.HitTest(new Vector2(640, 360)));
+    }
+}
