@@ -32,13 +32,13 @@ public static class CoinEffects
         p.looping = false;
         p.duration = 0.4f;
         p.rateOverTime = 0;
-        p.bursts.Add((0f, 22));
+        p.bursts.Add((0f, 28));
         p.maxParticles = 40;
         p.shape = ParticleShape.Sphere;
         p.shapeRadius = 0.12f;
-        p.startLifetime = new MinMax(0.45f, 0.8f);
-        p.startSpeed = new MinMax(1.2f, 2.4f);
-        p.startSize = new MinMax(0.08f, 0.16f);
+        p.startLifetime = new MinMax(0.5f, 0.9f);
+        p.startSpeed = new MinMax(1.4f, 2.8f);
+        p.startSize = new MinMax(0.12f, 0.24f);
         p.startColor = Palette.Gold;
         p.startColor2 = Color.white;
         p.drag = 3f;

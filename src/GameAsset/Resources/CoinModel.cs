@@ -17,17 +17,17 @@ public static class CoinModel
     public const string Tag = "Coin";
 
     /// <summary>How high the disc floats over its landing point, so it stands clear of the floor.</summary>
-    public const float Lift = 0.3f;
-    public const float Radius = 0.2f;
+    public const float Lift = 0.4f;
+    public const float Radius = 0.28f;
 
     private static readonly Color Gold = Color.Hex("#FFC94D");
     private static readonly Color GoldDeep = Color.Hex("#E0A526");
     private static readonly Color GoldLight = Color.Hex("#FFE08A");
 
     private static readonly Material Metal = new("CoinGold", Color.white) { Gloss = 0.9f, Emission = 0.18f };
-    private static readonly Mesh Face = MeshFactory.Cylinder(Radius, 0.05f, Gold, 28);
-    private static readonly Mesh Rim = MeshFactory.Torus(Radius, 0.028f, GoldDeep, 28, 8);
-    private static readonly Mesh Boss = MeshFactory.Cylinder(Radius * 0.68f, 0.066f, GoldLight, 24);
+    private static readonly Mesh Face = MeshFactory.Cylinder(Radius, 0.07f, Gold, 24);
+    private static readonly Mesh Rim = MeshFactory.Torus(Radius, 0.038f, GoldDeep, 24, 6);
+    private static readonly Mesh Boss = MeshFactory.Cylinder(Radius * 0.68f, 0.09f, GoldLight, 20);
 
     public static void Register()
     {
@@ -43,19 +43,19 @@ public static class CoinModel
 
         var body = Child(root.transform, "CoinBody", new Vector3(0, Lift, 0));
         var spin = Child(body, "Spin", Vector3.Zero);
-        // The disc's axis lies along z so it faces the room; the spin turns it about the vertical.
+        // The disc's axis lies along z: the coin turns that way to the camera, and sways about the vertical.
         Part(spin, "Face", Face, new Vector3(90, 0, 0));
         Part(spin, "Rim", Rim, new Vector3(90, 0, 0));
         Part(spin, "Boss", Boss, new Vector3(90, 0, 0));
         var value = Child(body, "Value", Vector3.Zero).gameObject.AddComponent<TextMesh>();
-        value.fontSize = 20;
+        value.fontSize = 24;
         value.color = Color.Hex("#7A4A00");
         value.outlineColor = GoldLight;
 
         // Generous and reaching down to the landing point, so a fingertip finds it and a tap on the spot does too.
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0, Lift * 0.9f, 0);
-        box.size = new Vector3(0.62f, Lift * 1.8f + 0.12f, 0.62f);
+        box.size = new Vector3(0.8f, Lift * 1.8f + 0.2f, 0.8f);
 
         coin.coinObj = body.gameObject;
         coin.Spin = spin;

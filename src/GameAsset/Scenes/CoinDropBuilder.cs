@@ -7,8 +7,8 @@ namespace Emberkin.Game.Scenes;
 /// <summary>The main scene's coin dropper with its coin template and the pick-up sound.</summary>
 public static class CoinDropBuilder
 {
-    /// <summary>Close enough to the pet that the coins land in view around it, clear of its feet.</summary>
-    public const float DropRadius = 1.4f;
+    /// <summary>Close enough to the pet that the coins land in view around it; far enough that it hides none of them.</summary>
+    public const float DropRadius = 2f;
 
     public static DropCrystal Build()
     {
@@ -20,6 +20,7 @@ public static class CoinDropBuilder
         template.SetActive(false);
         dropper.coinObj = template;
         dropper.m_Radius = DropRadius;
+        dropper.CoinLift = CoinModel.Lift;
         dropper.coinChip = Resources.Load<AudioClip>("Sound/Coin");
         go.SetActive(true);
         return dropper;

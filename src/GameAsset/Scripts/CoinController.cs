@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Mathx;
 using Emberkin.Platform.Physics;
 using Emberkin.Platform.Rendering;
 using Emberkin.Platform.Tweening;
@@ -16,7 +17,9 @@ public sealed class CoinController : Behaviour
     public const float FlightSeconds = 1f;
     /// <summary>How long the burst of a collected coin shows before the coin goes.</summary>
     public const float CollectedSeconds = 1f;
-    public const float SpinSeconds = 2.4f;
+    /// <summary>A waiting coin sways this far either way about the vertical, so its face stays readable.</summary>
+    public const float SwayDegrees = 28f;
+    public const float SwaySeconds = 1.3f;
 
     public GameObject? TailParticle;
     public GameObject? ClickParticle;
@@ -24,7 +27,7 @@ public sealed class CoinController : Behaviour
     public GameObject? coinObj;
     public TextMesh? coinText;
     public int coinValue = 1;
-    /// <summary>The part of the coin that turns while it waits.</summary>
+    /// <summary>The part of the coin that sways while it waits.</summary>
     public Transform? Spin;
 
     private readonly List<Vector3> _waypoints = new(3);
@@ -34,13 +37,17 @@ public sealed class CoinController : Behaviour
     /// <summary>The dropper this coin returns to, if it was lent out by one.</summary>
     internal DropCrystal? Owner { get; set; }
 
+    /// <summary>Where the coin's flight ends (or ended).</summary>
+    public Vector3 Landing { get; private set; }
+
     /// <summary>Picked up and paid; it only shows its burst until it goes.</summary>
     public bool IsCollected { get; private set; }
 
     protected override void OnEnable()
     {
-        Spin?.DOLocalRotate(new Vector3(0, 360, 0), SpinSeconds, RotateMode.FastBeyond360)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        if (Spin == null) return;
+        Spin.localEulerAngles = new Vector3(0, -SwayDegrees, 0);
+        Spin.DOLocalRotate(new Vector3(0, SwayDegrees, 0), SwaySeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDisable()
@@ -59,6 +66,8 @@ public sealed class CoinController : Behaviour
             _shownValue = coinValue;
         }
         var start = transform.position;
+        Landing = targetPos;
+        FaceTheCamera(targetPos);
         _waypoints.Clear();
         _waypoints.Add(start + new Vector3(0, 0.2f, 0));
         _waypoints.Add((start + targetPos) / 2f + new Vector3(0, 1f, 0));
@@ -69,6 +78,16 @@ public sealed class CoinController : Behaviour
     }
 
     public void MoveEnd() => ShowEffect(TailParticle, false);
+
+    /// <summary>Turns the coin's face (and the value on it) towards where the player looks from.</summary>
+    private void FaceTheCamera(Vector3 landing)
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var eye = cam.transform.position;
+        var toEye = new Vector3(eye.X - landing.X, 0, eye.Z - landing.Z);
+        if (toEye.LengthSquared() > 1e-6f) transform.rotation = Euler.LookRotation(toEye, Vector3.UnitY);
+    }
 
     /// <summary>Pays the coin's value once, shows the burst and lets the coin go a moment later.</summary>
     public void CoinCollect()

@@ -40,11 +40,18 @@ public sealed class CoinDropTests : CoinSceneTestBase
             float reach = new Vector2(p.X - pet.X, p.Z - pet.Z).Length();
             Assert.InRange(reach, 0f, Dropper.m_Radius + 1e-3f);
             Assert.True(room.Contains(p, DropCrystal.WallMargin - 1e-3f), "a coin landed out of reach at " + p);
+            // In plain view, clear of the buttons, and (for the three a reward drops at most) apart from the others.
+            var seen = WindowPointOf(coin);
+            var share = new Vector2(seen.X / Backend.Width, 1f - seen.Y / Backend.Height);
+            Assert.True(Dropper.InView.Contains(share), "a coin landed out of plain view at " + seen);
             Assert.Equal(coin.GetCoinValue().ToString(CultureInfo.InvariantCulture), coin.coinText!.text);
             Assert.Equal("Coin", coin.gameObject.name);
             Assert.Equal("Coin", coin.gameObject.tag);
             Assert.Equal(CoinModel.LayerIndex, coin.gameObject.layer);
             Assert.True(coin.coinObj!.activeInHierarchy);
+            if (landed.Count > 3) continue;
+            Assert.All(landed, other => Assert.True(other == coin ||
+                new Vector2(other.transform.position.X - p.X, other.transform.position.Z - p.Z).Length() >= Dropper.CoinSpacing));
         }
         if (values.Length == 0) Assert.True(Log.Contains("No coins dropped: " + coinNum + " coins in " + objNum + " pieces."));
     }
