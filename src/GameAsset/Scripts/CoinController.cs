@@ -17,6 +17,7 @@ public sealed class CoinController : Behaviour
     public const float FlightSeconds = 1f;
     /// <summary>How long the burst of a collected coin shows before the coin goes.</summary>
     public const float CollectedSeconds = 1f;
+    public const string CollectedName = "CoinBurst";
     /// <summary>A waiting coin sways this far either way about the vertical, so its face stays readable.</summary>
     public const float SwayDegrees = 28f;
     public const float SwaySeconds = 1.3f;
@@ -94,6 +95,8 @@ public sealed class CoinController : Behaviour
     {
         if (IsCollected) return;
         IsCollected = true;
+        // Only a coin still to be picked up answers to "Coin", so a script's next tap finds the next one.
+        gameObject.name = CollectedName;
         PlayerPrefsKey.AddGameCoins(coinValue);
         coinObj?.SetActive(false);
         if (coinCollider != null) coinCollider.enabled = false;
@@ -117,6 +120,7 @@ public sealed class CoinController : Behaviour
     internal void Restore()
     {
         IsCollected = false;
+        gameObject.name = DropCrystal.CoinTag;
         coinObj?.SetActive(true);
         if (coinCollider != null) coinCollider.enabled = true;
         ShowEffect(ClickParticle, false);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Emberkin.Game.Content;
 using Emberkin.Platform;
 using Emberkin.Platform.AR;
+using Emberkin.Platform.Core;
 
 namespace Emberkin.Game.Tests.Coins;
 
@@ -93,6 +94,8 @@ public sealed class CoinDropTests : CoinSceneTestBase
         Assert.False(coin.coinObj!.activeInHierarchy);
         Assert.True(coin.ClickParticle!.activeInHierarchy);
         Assert.False(coin.coinCollider!.enabled);
+        Assert.Equal(CoinController.CollectedName, coin.gameObject.name);
+        Assert.NotSame(coin.gameObject, Objects.Find("Coin")); // a script's next tap goes to a coin still lying there
 
         TapCoin(coin); // where it was: the burst takes no second payment
         coin.CoinCollect();
@@ -110,6 +113,7 @@ public sealed class CoinDropTests : CoinSceneTestBase
         Assert.Contains(coin, again);
         Assert.False(coin.IsCollected);
         Assert.True(coin.coinObj!.activeInHierarchy && coin.coinCollider!.enabled);
+        Assert.Equal("Coin", coin.gameObject.name);
         Assert.False(coin.ClickParticle!.activeInHierarchy);
     }
 
