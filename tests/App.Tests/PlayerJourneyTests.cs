@@ -23,10 +23,12 @@ public sealed class PlayerJourneyTests : IDisposable
         throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
     }
 
-    private int Play(string scriptName, string ads, StringWriter err)
+    private const string FirstDay = "2024-03-02T15:05:09";
+
+    private int Play(string scriptName, string ads, StringWriter err, string now = FirstDay)
     {
         var path = ScriptPath(scriptName);
-        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", "2024-03-02T15:05:09",
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", now,
             "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") });
         Assert.True(parsed.Ok, parsed.Error);
         var loaded = ScriptLoader.Load(path);
@@ -57,5 +59,27 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
+    }
+
+    /// <summary>A dragon hatched and brought into the room, as the two first journeys leave the profile.</summary>
+    private void PlayFirstVisit(string ads, StringWriter err)
+    {
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    private SqliteKeyValueStore Profile() => SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_dragon_left_alone_for_eleven_days_can_only_be_given_up_with_200_coins(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("pet-left.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.Equal(0, profile.GetInt("PlayerLevel", -1));
+        Assert.Equal(200, profile.GetInt("GameCoins", 200));
     }
 }
