@@ -60,7 +60,7 @@ public static class NoticePanelsBuilder
         var price = UiFactory.Label(card.transform, "RevivalPrice", "Bringing it home takes", 17, Palette.InkSoft, TextAnchor.MiddleRight);
         price.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(220, 30), new Vector2(-50, 96));
         price.wrap = false;
-        AmountRow(card, "RevivalCoin", new Vector2(70, 96), 24).text = Number(PlayerPrefsKey.RevivalCoin);
+        AmountRow(card, "RevivalCoin", new Vector2(100, 96), 24).text = Number(PlayerPrefsKey.RevivalCoin);
         MainScreenKit.PillButton(card.transform, nameof(ui.BringPetBack), "Bring it home", MainScreenSprites.Heart, ButtonStyle.Primary,
             ui.BringPetBack, new Vector2(0.5f, 0), new Vector2(176, 48), new Vector2(-94, 40));
         MainScreenKit.PillButton(card.transform, nameof(ui.ReRoll), "New egg", Sprites.Egg, ButtonStyle.Secondary,
