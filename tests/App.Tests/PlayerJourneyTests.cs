@@ -1,3 +1,4 @@
+using System.Globalization;
 using Emberkin.Platform.Storage;
 using Xunit;
 
@@ -81,5 +82,24 @@ public sealed class PlayerJourneyTests : IDisposable
         using var profile = Profile();
         Assert.Equal(0, profile.GetInt("PlayerLevel", -1));
         Assert.Equal(200, profile.GetInt("GameCoins", 200));
+    }
+
+    // The script doubles the reward where a video can be watched and takes it single where none can.
+    [Theory]
+    [InlineData("off", 200 + 120 + 120)]
+    [InlineData("on", 200 + 240 + 240)]
+    public void A_player_back_after_two_hours_collects_the_login_reward_twice_over(string ads, int balance)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        long quit;
+        using (var profile = Profile()) quit = long.Parse(profile.GetString("ExitGameTime", "0"), CultureInfo.InvariantCulture);
+        Assert.True(quit > 0, "the room journey recorded no quit time");
+        // The next run starts where the last one quit (to the second), so two hours on are 120 whole minutes.
+        var lastQuit = new DateTime(quit).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+
+        Assert.True(Play("daily-return.txt", ads, err, lastQuit) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal(balance, after.GetInt("GameCoins", 200));
     }
 }

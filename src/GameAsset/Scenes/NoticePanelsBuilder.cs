@@ -65,6 +65,8 @@ public static class NoticePanelsBuilder
             ui.BringPetBack, new Vector2(0.5f, 0), new Vector2(176, 48), new Vector2(-94, 40));
         MainScreenKit.PillButton(card.transform, nameof(ui.ReRoll), "New egg", Sprites.Egg, ButtonStyle.Secondary,
             ui.ReRoll, new Vector2(0.5f, 0), new Vector2(176, 48), new Vector2(94, 40));
+        // The balance beside the price, as a tab on the card's top edge.
+        CoinLabel.Build(card.transform, new Vector2(1, 1), new Vector2(-14, 6), new Vector2(1, 0));
         ui.Panel_Left = left.gameObject;
     }
 
@@ -114,7 +116,7 @@ public static class NoticePanelsBuilder
     {
         var row = UiFactory.Node(card.transform, name + "Row");
         row.Place(new Vector2(0.5f, 0), new Vector2(180, size * 1.3f), at);
-        var coin = UiFactory.Image(row.transform, "Coin", MainScreenSprites.Coin, Palette.White);
+        var coin = UiFactory.Image(row.transform, "CoinIcon", MainScreenSprites.Coin, Palette.White);
         coin.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(-size * 0.9f, 0));
         coin.raycastTarget = false;
         var t = UiFactory.Label(row.transform, name, "", size, Palette.CoralDeep, TextAnchor.MiddleLeft);

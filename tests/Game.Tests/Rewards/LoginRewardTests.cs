@@ -46,6 +46,23 @@ public class LoginRewardTests : RewardsTestBase
         Assert.Equal("Ember", TextOf("RewardCollocted_name"));
         Click("ConfirmReward");
         Assert.False(Shown("Panel_RewardCollected"));
+        Assert.Equal(new[] { 1, 1 }, DroppedCoins());
+        Assert.Equal(202, PlayerPrefsKey.GetGameCoins()); // paid again only when picked up
+    }
+
+    [Fact]
+    public void Picking_the_dropped_coins_up_pays_the_reward_a_second_time()
+    {
+        QuitAgo(TimeSpan.FromMinutes(10));
+        LoadPlaced();
+        Click("GetReward");
+        Click("ConfirmReward");
+        Step(1.2f); // the coins land
+        // Where they land around the pet is the dropper's business; picking each up is what pays.
+        foreach (var coin in Objects.FindObjectsOfType<CoinController>()) coin.CoinCollect();
+        Assert.Empty(DroppedCoins());
+        Assert.Equal(200 + 10 + 10, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("220", TextOf("crystalTxt"));
     }
 
     [Fact]
@@ -88,10 +105,16 @@ public class LoginRewardTests : RewardsTestBase
         QuitAgo(TimeSpan.FromHours(1));
         LoadPlaced();
         var feed = Objects.Find("ShowFeed")!.GetComponent<RectTransform>()!.ScreenRect.center;
-        Tap(feed.X, Backend.Height - feed.Y);
+        Tap(feed.X, feed.Y);
         Step(0.2f);
         Assert.False(Shown("Panel_Feed"));
         Assert.True(Shown("Panel_LoginReward"));
+
+        Click("HideLoginRewardPanel");
+        Step(0.6f);
+        Tap(feed.X, feed.Y); // the same press with the card gone opens feeding
+        Step(0.2f);
+        Assert.True(Shown("Panel_Feed"));
     }
 
     [Fact]

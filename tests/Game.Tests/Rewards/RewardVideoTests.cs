@@ -29,6 +29,8 @@ public class RewardVideoTests : RewardsTestBase
         Assert.Equal("1200", TextOf("RewardCollocted_reward"));
         Assert.False(Ui.ReelAdsShow2);
         Assert.False(MobileAdsManager.Instance!.IsReelRewardAdsReady); // reloading after the show
+        Click("ConfirmReward");
+        Assert.Equal(new[] { 400, 400, 400 }, DroppedCoins());
     }
 
     [Theory]

@@ -29,6 +29,16 @@ public abstract class RewardsTestBase : MainSceneTestBase
     protected static string TextOf(string name) =>
         (Objects.Find(name) ?? throw new InvalidOperationException("'" + name + "' is not shown")).GetComponent<Text>()!.text;
 
+    /// <summary>The values of the coins lying around the pet, smallest first.</summary>
+    protected static int[] DroppedCoins()
+    {
+        var values = new List<int>();
+        foreach (var coin in Objects.FindObjectsOfType<CoinController>())
+            if (!coin.IsCollected) values.Add(coin.GetCoinValue());
+        values.Sort();
+        return values.ToArray();
+    }
+
     /// <summary>Steps until the text has been logged, for at most the given seconds.</summary>
     protected void StepUntilLogged(string text, float seconds = 8f)
     {

@@ -46,7 +46,7 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
 
     public void HideWelcomePanel()
     {
-        ClosePanel(Panel_Welcome);
+        Panel_Welcome?.SetActive(false);
         if (PlayerPrefsKey.isReward) ShowLoginRewardPanel();
     }
 
@@ -67,7 +67,7 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     {
         int amount = AmountOf(loginReward_reward);
         PlayerPrefsKey.AddGameCoins(amount);
-        ClosePanel(Panel_LoginReward);
+        Panel_LoginReward?.SetActive(false);
         SetAmount(RewardCollocted_reward, amount);
         ShowRewardCollected();
     }
@@ -81,7 +81,7 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     }
 
     /// <summary>Gives the login reward up.</summary>
-    public void HideLoginRewardPanel() => ClosePanel(Panel_LoginReward);
+    public void HideLoginRewardPanel() => Panel_LoginReward?.SetActive(false);
 
     private void ShowRewardCollected()
     {
@@ -96,7 +96,7 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     {
         int amount = AmountOf(RewardCollocted_reward);
         DropCrystal.main?.RewardDropCrystal(amount, Math.Min(amount, RewardDropCoins));
-        ClosePanel(Panel_RewardCollected);
+        Panel_RewardCollected?.SetActive(false);
     }
 
     public void PlayVideo()
@@ -116,7 +116,7 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
             return;
         }
         PlayerPrefsKey.PetBornTime = "";
-        ClosePanel(Panel_Left);
+        Panel_Left?.SetActive(false);
         // The pet-left check stopped the entry before the guide or the AR view: carry on where it stopped.
         ContinueEntry();
     }
@@ -172,16 +172,9 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     {
         int doubled = (int)Math.Min(2L * AmountOf(loginReward_reward), int.MaxValue);
         PlayerPrefsKey.AddGameCoins(doubled);
-        ClosePanel(Panel_LoginReward);
+        Panel_LoginReward?.SetActive(false);
         SetAmount(RewardCollocted_reward, doubled);
         ShowRewardCollected();
-    }
-
-    /// <summary>Hides a panel; a tap that closed it must not reach a coin behind it.</summary>
-    private static void ClosePanel(GameObject? panel)
-    {
-        panel?.SetActive(false);
-        PlayerPrefsKey.PreviousTime = Time.time;
     }
 
     private static void SetAmount(Text? label, int amount)
