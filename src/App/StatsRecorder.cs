@@ -97,28 +97,24 @@ public sealed class StatsRecorder
         {
             w.WriteNumber("peak_working_set_mb", Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)));
         }
-        w.WriteStartObject("scenes");
-        for (int s = 0; s < _sceneNames.Length; s++)
+        WriteGroups(w, "scenes", _sceneNames, byActivity: false);
+        WriteGroups(w, "activities", _activityNames, byActivity: true);
+        w.WriteEndObject();
+    }
+
+    /// <summary>One object per scene or activity that has settled frames, each with its own figures.</summary>
+    private void WriteGroups(Utf8JsonWriter w, string title, string[] names, bool byActivity)
+    {
+        w.WriteStartObject(title);
+        for (int k = 0; k < names.Length; k++)
         {
-            var frames = _samples.Select(FrameSamples.Metric.Frame, s);
+            var frames = byActivity ? _samples.SelectActivity(FrameSamples.Metric.Frame, k) : _samples.Select(FrameSamples.Metric.Frame, k);
             if (frames.Length == 0) continue;
-            w.WriteStartObject(_sceneNames[s]);
+            w.WriteStartObject(names[k]);
             w.WriteNumber("frames", frames.Length);
-            WriteTimes(w, s, null);
+            WriteTimes(w, k, null, byActivity);
             w.WriteEndObject();
         }
-        w.WriteEndObject();
-        w.WriteStartObject("activities");
-        for (int a = 0; a < _activityNames.Length; a++)
-        {
-            var frames = _samples.SelectActivity(FrameSamples.Metric.Frame, a);
-            if (frames.Length == 0) continue;
-            w.WriteStartObject(_activityNames[a]);
-            w.WriteNumber("frames", frames.Length);
-            WriteTimes(w, a, null, byActivity: true);
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
         w.WriteEndObject();
     }
 

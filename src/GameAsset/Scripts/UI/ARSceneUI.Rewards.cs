@@ -132,37 +132,26 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
 
     public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message)
     {
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
+        RewardedVideoOutcome.ShowFailed(placementId, error, message);
         // Nothing was shown, so nothing is owed: a later video must not pay for this offer.
         ReelAdsShow = false;
         ReelAdsShow2 = false;
     }
 
-    public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
+    public void OnReelAdsShowStart(string placementId) => RewardedVideoOutcome.Started(placementId);
 
-    public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
+    public void OnReelAdsShowClick(string placementId) => RewardedVideoOutcome.Clicked(placementId);
 
     public void OnReelAdsShowComplete(string placementId, ReelAdsShowCompletionState showCompletionState)
     {
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
-        switch (showCompletionState)
+        if (RewardedVideoOutcome.Completed(placementId, showCompletionState))
         {
-            case ReelAdsShowCompletionState.Completed:
-                Log.Info("Reel Ads Ad Completed");
-                if (ReelAdsShow)
-                {
-                    HideVideoCoins();
-                    PlayerPrefsKey.AddGameCoins(VideoCoinsReward);
-                }
-                if (ReelAdsShow2) PayDoubleReward();
-                break;
-            case ReelAdsShowCompletionState.Skipped:
-                Log.Info("Reel Ads Ad Skipped");
-                break;
-            default:
-                Log.Info("Reel Ads Ad Unknown status");
-                break;
+            if (ReelAdsShow)
+            {
+                HideVideoCoins();
+                PlayerPrefsKey.AddGameCoins(VideoCoinsReward);
+            }
+            if (ReelAdsShow2) PayDoubleReward();
         }
         ReelAdsShow = false;
         ReelAdsShow2 = false;
