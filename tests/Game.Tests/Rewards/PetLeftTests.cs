@@ -45,8 +45,11 @@ public class PetLeftTests : RewardsTestBase
         Assert.False(Shown("Panel_Left"));
         Assert.Equal(10000, PlayerPrefsKey.GetGameCoins());
         Assert.Equal("2024-63-10", Store.GetString("PetBornDay"));
+        Assert.Equal(0, Store.GetInt("PlayerLevel", -1));
+        Assert.Equal("0 Years Old", Ui.playerOldTxt!.text);
         PlacePet(); // the AR view runs: the floor is found and the pet lands
         Assert.True(Shown("Panel_Main"));
+        Assert.False(Shown("Panel_Welcome")); // no birthday for a pet born again today
     }
 
     // A pet brought back enters the way any entry does: the summon guide on a first load, else the run's AR warning.

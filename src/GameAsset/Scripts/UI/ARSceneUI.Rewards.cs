@@ -116,6 +116,11 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
             return;
         }
         PlayerPrefsKey.PetBornTime = "";
+        // Born again today: the stored age would otherwise stand until tomorrow's reading replaces it, and the
+        // birthday the absence added up to is no longer one.
+        PlayerPrefsKey.PlayerLevel = 0;
+        PlayerPrefsKey.grownUp = false;
+        FillLabels();
         Panel_Left?.SetActive(false);
         // The pet-left check stopped the entry before the guide or the AR view: carry on where it stopped.
         ContinueEntry();
