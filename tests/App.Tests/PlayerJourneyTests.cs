@@ -58,4 +58,15 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
     }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_taps_drags_and_strokes_the_pet_and_it_turns_back_to_the_camera(string ads)
+    {
+        var err = new StringWriter();
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
 }

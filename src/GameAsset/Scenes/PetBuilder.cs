@@ -57,6 +57,18 @@ public static class PetBuilder
         var touch = inner.gameObject.AddComponent<PlayerController>();
         touch.PlayerAni = t.FindDeep("Model")?.gameObject.GetComponent<Animator>();
         touch.ActionClips = ReactionClips();
+        var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
+        if (hearts != null) StrokeHearts(hearts);
+    }
+
+    /// <summary>Hearts big enough to read over the room at a stroke's top rate; the pool never grows past it.</summary>
+    private static void StrokeHearts(ParticleSystem p)
+    {
+        p.startSize = new MinMax(0.16f, 0.26f);
+        p.startLifetime = new MinMax(1.1f, 1.6f);
+        p.startSpeed = new MinMax(0.45f, 0.8f);
+        p.shapeRadius = 0.3f;
+        p.maxParticles = 2 * PlayerController.MaxEmission;
     }
 
     /// <summary>The voice of each touch reaction; entry t - 1 answers touch type t (5 and 6 have no body part).</summary>

@@ -82,7 +82,7 @@ public sealed class PlayerController : Behaviour
         if (PlayerManager.Instance?.PetCurrentState != PlayerManager.PetState.Idle || parentTrans == null)
         {
             // A turn begun while idle must not carry on into feeding, play or training.
-            _turn.Kill();
+            StopTurning();
             EndGestureOnceLifted();
             return;
         }
@@ -91,8 +91,7 @@ public sealed class PlayerController : Behaviour
         if (GameInput.GetMouseButtonDown(0))
         {
             isTouch = true;
-            // The pet holds still under the hand.
-            _turn.Kill();
+            StopTurning();
             begin_pet_positon = parentTrans.localPosition;
             TouchBegin = pointer;
             isCanClick = true;
@@ -240,6 +239,13 @@ public sealed class PlayerController : Behaviour
         // One turn at a time: the newest aim replaces the last, so the pet never answers to a pile of them.
         _turn.Kill();
         _turn = parentTrans.DOLookAt(LookAtPos, TurnDegreesPerSecond, horizontalOnly: true).SetSpeedBased().SetEase(Ease.Linear);
+    }
+
+    /// <summary>The pet holds still under the hand, free to take up the pose of what the hand does.</summary>
+    private void StopTurning()
+    {
+        _turn.Kill();
+        if (PlayerAni != null && PlayerAni.GetBool("Turn")) PlayerAni.SetBool("Turn", false);
     }
 
     /// <summary>Drag step: the pet follows the pointer over its parent's floor plane from where the press began.</summary>
