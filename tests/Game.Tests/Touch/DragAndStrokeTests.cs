@@ -141,4 +141,19 @@ public class DragAndStrokeTests : TouchTestBase
         TapScreen(PartOnScreen("Head"));
         Assert.Equal(1, Ani.GetInteger("TouchType"));
     }
+
+    [Fact]
+    public void Rubbing_at_the_top_rate_allocates_nothing_frame_after_frame()
+    {
+        var belly = StartStroking();
+        for (int i = 0; i < 120; i++) Rub(belly, i, 12); // the hearts' pool fills up once
+        Assert.Equal(PlayerController.MaxEmission, Touch.EmiCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Rub(belly, i, 12);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(PlayerController.MaxEmission, Touch.EmiCount);
+        Assert.True(Hearts.activeSelf);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -35,6 +35,18 @@ public class TouchConditionsTests : TouchTestBase
         Assert.False(Ani.GetBool("Turn"));
     }
 
+    [Fact]
+    public void Turning_a_new_aim_every_frame_allocates_nothing()
+    {
+        TurnPetBy(120f);
+        Step(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Ani.GetBool("Turn"));
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(PlayerManager.PetState.EnterGame)]
     [InlineData(PlayerManager.PetState.Feed)]
