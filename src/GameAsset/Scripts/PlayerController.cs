@@ -1,6 +1,6 @@
 using System.Numerics;
-using Emberkin.Platform;
 using Emberkin.Game.Content;
+using Emberkin.Platform;
 using Emberkin.Platform.Animation;
 using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
