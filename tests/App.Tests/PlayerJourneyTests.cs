@@ -114,4 +114,14 @@ public sealed class PlayerJourneyTests : IDisposable
         using var after = Profile();
         Assert.Equal(balance, after.GetInt("GameCoins", 200));
     }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_taps_drags_and_strokes_the_pet_and_it_turns_back_to_the_camera(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
 }
