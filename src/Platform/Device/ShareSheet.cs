@@ -87,6 +87,7 @@ public static class ShareSheet
         {
             var done = OverlayUi.Label(card.transform, "ShareSheetStatus", status, 14, OverlayUi.Ink);
             done.bestFit = true;
+            done.wrap = false;
             OverlayUi.Rect(done).Place(new Vector2(0.5f, 0f), new Vector2(480, 24), new Vector2(0, 62), new Vector2(0.5f, 0f));
         }
 

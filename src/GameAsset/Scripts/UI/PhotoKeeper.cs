@@ -54,9 +54,9 @@ public sealed class PhotoKeeper
     {
         var text = ARSceneUI.ShareText();
         Emberkin.Platform.Core.Engine.Current.Backend.SetClipboardText(text);
-        var status = "Invitation copied to the clipboard. " + (result.Saved
-            ? "Photo saved to the gallery as " + Path.GetFileName(result.Path) + "."
-            : "The photo could not be saved: " + result.Error + ".");
+        var status = "Invitation copied; " + (result.Saved
+            ? "photo saved as " + Path.GetFileName(result.Path)
+            : "the photo could not be saved: " + result.Error);
         ShareSheet.Share(ShareSubject, text, p.Photo, ChooserTitle, status);
     }
 }
