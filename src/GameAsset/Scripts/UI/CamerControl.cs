@@ -27,6 +27,9 @@ public sealed class CamerControl : Behaviour
     public GameObject? Panel_Info;
 
     private readonly PhotoKeeper _keeper = new();
+
+    /// <summary>A save or share is still being written.</summary>
+    public bool Saving => _keeper.InFlight > 0;
     private bool _capturing;
 
     protected override void Awake() => instance = this;

@@ -44,6 +44,9 @@ public sealed class PetPhotoForward : Behaviour
     public Mesh? PlainSurface;
 
     private readonly PhotoKeeper _keeper = new();
+
+    /// <summary>A save or share is still being written.</summary>
+    public bool Saving => _keeper.InFlight > 0;
     private PermissionCallbacks? _callbacks;
     private Texture2D? _shownFeed;
     private bool _capturing;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkin.Platform;
+using Emberkin.Platform.Core;
 using Emberkin.Platform.Device;
 using Emberkin.Platform.Rendering;
 
@@ -14,9 +15,13 @@ public sealed class PhotoKeeper
     public const string ShareSubject = "Share to Friends";
     public const string ChooserTitle = "Share via...";
 
+    /// <summary>Game time from the tap to its toast or sheet: ample for the worker, and the same in every run.</summary>
+    public const float LandSeconds = 0.25f;
+    private static readonly TimeSpan LongestHold = TimeSpan.FromSeconds(2);
+
     private readonly List<Pending> _pending = new(4);
 
-    private readonly record struct Pending(Task<GallerySave> Save, string Title, Texture2D Photo, bool Share);
+    private readonly record struct Pending(Task<GallerySave> Save, string Title, Texture2D Photo, bool Share, double Due);
 
     /// <summary>Saves still being written.</summary>
     public int InFlight => _pending.Count;
@@ -33,7 +38,7 @@ public sealed class PhotoKeeper
     {
         if (photo == null) return;
         var title = Title(WallClock.Now);
-        _pending.Add(new Pending(Gallery.SaveInBackground(photo, title), title, photo, share));
+        _pending.Add(new Pending(Gallery.SaveInBackground(photo, title), title, photo, share, Time.timeAsDouble + LandSeconds));
     }
 
     public void Poll()
@@ -41,7 +46,9 @@ public sealed class PhotoKeeper
         for (int i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
-            if (!p.Save.IsCompleted) continue;
+            if (Time.timeAsDouble < p.Due) continue;
+            // Scripted runs race through frames; holding here lets the outcome land on the same frame every run.
+            if (!p.Save.IsCompleted && !((IAsyncResult)p.Save).AsyncWaitHandle.WaitOne(LongestHold)) continue;
             _pending.RemoveAt(i--);
             var result = p.Save.IsCompletedSuccessfully ? p.Save.Result : GallerySave.Failed("the picture could not be written");
             if (p.Share) OpenSheet(p, result);
