@@ -11,8 +11,12 @@ namespace Emberkin.Platform.Device;
 public sealed class ScreenshotKey : IFrameSystem
 {
     private readonly Engine _engine;
+    /// <summary>Game time from the key to its toast: ample for the worker, and the same in every run.</summary>
+    public const float LandSeconds = 0.25f;
+
     private bool _wanted;
     private Task<GallerySave>? _saving;
+    private double _due;
 
     public ScreenshotKey(Engine engine)
     {
@@ -25,7 +29,9 @@ public sealed class ScreenshotKey : IFrameSystem
     public void Tick(FramePhase phase, float deltaTime)
     {
         if (_engine.Input.GetKeyDown(KeyCode.F12)) _wanted = true;
-        if (_saving == null || !_saving.IsCompleted) return;
+        if (_saving == null || Time.timeAsDouble < _due) return;
+        // Scripted runs race through frames; holding here lets the toast land on the same frame every run.
+        if (!_saving.IsCompleted && !((IAsyncResult)_saving).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(2))) return;
         var result = _saving.IsCompletedSuccessfully ? _saving.Result : GallerySave.Failed("the picture could not be written");
         _saving = null;
         Toast.Show(result.Saved
@@ -45,5 +51,6 @@ public sealed class ScreenshotKey : IFrameSystem
             return;
         }
         _saving = Gallery.SaveInBackground(frame, Title(WallClock.Now));
+        _due = Time.timeAsDouble + LandSeconds;
     }
 }

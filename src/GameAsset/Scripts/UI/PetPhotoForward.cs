@@ -111,8 +111,11 @@ public sealed class PetPhotoForward : Behaviour
         }
         frontWebcamTexture?.Stop();
         rearWebcamTexture?.Stop();
-        frontWebcamTexture = new CameraFeed(front);
-        rearWebcamTexture = new CameraFeed(back);
+        // Filmed at the AR view's share of the window: a full-size room picture is too dear for software drawing.
+        float share = Math.Clamp(PlatformSettings.ArImageScale, 0.1f, 1f);
+        int w = Math.Max(16, (int)(Screen.width * share)), h = Math.Max(16, (int)(Screen.height * share));
+        frontWebcamTexture = new CameraFeed(front, w, h);
+        rearWebcamTexture = new CameraFeed(back, w, h);
         frontWebcamTexture.Stop();
         rearWebcamTexture.Stop();
         activeCam = isForward ? frontWebcamTexture : rearWebcamTexture;
