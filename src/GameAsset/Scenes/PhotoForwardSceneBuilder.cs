@@ -3,6 +3,7 @@ using Emberkin.Game.Content;
 using Emberkin.Platform.AR;
 using Emberkin.Platform.Animation;
 using Emberkin.Platform.Audio;
+using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Physics;
 using Emberkin.Platform.Rendering;
@@ -68,11 +69,15 @@ public static class PhotoForwardSceneBuilder
         cam.backgroundColor = NoFeed;
         cam.cullingMask = ~(1 << VirtualRoom.Layer); // the room is seen only through the camera picture
 
-        var sun = new GameObject("Light Source");
-        var light = sun.AddComponent<Light>();
-        light.ambient = new Color(0.6f, 0.56f, 0.58f);
-        light.color = new Color(0.95f, 0.9f, 0.84f);
-        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.7f));
+        // Lit from the photographer's side, as the AR view lights the pet: the room's own sun, which may still be
+        // about from the main scene, comes in behind a pet that faces the camera.
+        cam.lightOverride = new LightSetup
+        {
+            Direction = Vector3.Normalize(new Vector3(0.3f, -0.7f, 1f)),
+            Color = new Color(1f, 0.95f, 0.88f),
+            Intensity = 1f,
+            Ambient = new Color(0.56f, 0.53f, 0.56f),
+        };
     }
 
     /// <summary>

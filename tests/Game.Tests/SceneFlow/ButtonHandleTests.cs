@@ -27,6 +27,7 @@ public class ButtonHandleTests : GameTestBase
     [InlineData("BornScene", 6)]
     [InlineData("ARScene", 30)]
     [InlineData("StartScene", 2)]
+    [InlineData("PhotoForward", 8)]
     public void Every_button_calling_a_method_is_named_after_it(string scene, int atLeast)
     {
         Engine.Scenes.LoadNow(scene);
