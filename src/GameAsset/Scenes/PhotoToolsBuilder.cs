@@ -35,8 +35,7 @@ public static class PhotoToolsBuilder
     private static GameObject InfoCard(Transform root, CamerControl camer)
     {
         var panel = MainScreenKit.Notice(root, "Panel_Info", "Photo tips",
-            "\"Snap the room\" takes the picture a second after you tap, without the buttons, so only your dragon and the room are in it. " +
-            "Saved photos go to your Pictures folder, in Emberkin.",
+            "\"Snap the room\" takes the photo a second after you tap, without the buttons. Saved photos go to Pictures/Emberkin.",
             MainScreenSprites.Camera, out var card, 250, 84);
         MainScreenKit.NoticeButton(card, nameof(camer.HideInfo), "Got it", camer.HideInfo);
         return panel.gameObject;
