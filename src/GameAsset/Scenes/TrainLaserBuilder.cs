@@ -16,8 +16,9 @@ public static class TrainLaserBuilder
     /// <summary>Half the floor panel's side: holds this far from the pet still find the floor.</summary>
     public const float PanelHalfSize = 4f;
 
-    public static UITrainLaser Build(Transform slot, ARSceneUI ui)
+    public static UITrainLaser Build(RectTransform panel, ARSceneUI ui)
     {
+        var slot = panel.transform;
         var laser = slot.gameObject.AddComponent<UITrainLaser>();
         laser.CatSound = Sounds.Coo;
 

@@ -19,6 +19,7 @@ public static class TrainPanelsBuilder
         var jump = Slot(host, "Panel_TrainJump");
         ui.TrainGames = new GameObject?[] { fire.gameObject, laser.gameObject, jump.gameObject };
         TrainFireBuilder.Build(fire, ui);
+        TrainLaserBuilder.Build(laser, ui);
         host.gameObject.SetActive(false);
     }
 
