@@ -26,6 +26,8 @@ public static class MainPanelBuilder
         MeterWidgetBuilder.Build(main.transform, StateType.Feed, new Vector2(Margin, -118));
         MeterWidgetBuilder.Build(main.transform, StateType.Game, new Vector2(Margin, -160));
         TopButtons(main.transform, ui);
+        // Under the top-right buttons, where the eye comes back to after looking for it.
+        CoinLabel.Build(main.transform, new Vector2(1, 1), new Vector2(-Margin, -Margin - TopIcon - 14));
         ActivityRow(main.transform, ui);
         CameraList(main.transform, ui);
 
