@@ -15,6 +15,8 @@ public static class TrainLaserBuilder
 {
     /// <summary>Half the floor panel's side: holds this far from the pet still find the floor.</summary>
     public const float PanelHalfSize = 4f;
+    /// <summary>Height of the panel's top over the pet's feet.</summary>
+    public const float PanelLift = 0.03f;
 
     public static UITrainLaser Build(RectTransform panel, ARSceneUI ui)
     {
@@ -111,7 +113,7 @@ public static class TrainLaserBuilder
         halo.localScale = new Vector3(0.22f, 1f, 0.22f);
         Draw(halo, LaserLooks.Glow, LaserLooks.GlowMaterial);
         var core = Node(dot, "Core", new Vector3(0, 0.005f, 0));
-        core.localScale = new Vector3(1f, 0.25f, 1f);
+        core.localScale = new Vector3(1f, 0.4f, 1f);
         Draw(core, LaserLooks.DotCore, LaserLooks.CoreMaterial);
         dot.gameObject.SetActive(false);
         return dot;
@@ -123,10 +125,9 @@ public static class TrainLaserBuilder
         panel.gameObject.Layer = UITrainLaser.LaserLayerIndex;
         var floor = panel.gameObject.AddComponent<BoxCollider>();
         floor.size = new Vector3(PanelHalfSize * 2, 0.002f, PanelHalfSize * 2);
+        // Rugs rise a few centimetres off the floor the pet stands on: the panel lies over them, so the dot does too.
+        floor.center = new Vector3(0, PanelLift - 0.001f, 0);
         panel.gameObject.AddComponent<LaserPanelControl>();
-        var ring = Node(panel, "PlayRing", new Vector3(0, 0.004f, 0));
-        ring.localScale = new Vector3(2.6f, 1f, 2.6f);
-        Draw(ring, LaserLooks.Glow, LaserLooks.RingMaterial);
         panel.gameObject.SetActive(false);
         return panel;
     }

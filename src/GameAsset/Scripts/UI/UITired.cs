@@ -1,5 +1,4 @@
 using System.Globalization;
-using Emberkin.Platform;
 using Emberkin.Platform.Ads;
 using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
@@ -96,36 +95,24 @@ public sealed class UITired : Behaviour, IReelAdsShowListener
 
     public void OnReelAdsShowComplete(string placementId, ReelAdsShowCompletionState showCompletionState)
     {
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
-        switch (showCompletionState)
+        if (RewardedVideoOutcome.Completed(placementId, showCompletionState) && ReelAdsShow)
         {
-            case ReelAdsShowCompletionState.Completed:
-                Log.Info("Reel Ads Ad Completed");
-                if (ReelAdsShow)
-                {
-                    PlayerPrefs.SetString(LastTrainTimeKey, "");
-                    StartTrain();
-                }
-                break;
-            case ReelAdsShowCompletionState.Skipped:
-                Log.Info("Reel Ads Ad Skipped");
-                break;
-            default:
-                Log.Info("Reel Ads Ad Unknown status");
-                break;
+            PlayerPrefs.SetString(LastTrainTimeKey, "");
+            StartTrain();
         }
         ReelAdsShow = false;
     }
 
     public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message)
     {
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
+        RewardedVideoOutcome.ShowFailed(placementId, error, message);
+        // Nothing was shown, so nothing is owed.
+        ReelAdsShow = false;
     }
 
-    public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
+    public void OnReelAdsShowStart(string placementId) => RewardedVideoOutcome.Started(placementId);
 
-    public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
+    public void OnReelAdsShowClick(string placementId) => RewardedVideoOutcome.Clicked(placementId);
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 }

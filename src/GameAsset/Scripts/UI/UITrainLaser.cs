@@ -55,15 +55,8 @@ public sealed class UITrainLaser : Behaviour
     protected override void OnEnable()
     {
         if (Point != null && !Point.activeSelf) Point.SetActive(true);
-        if (Player == null)
-        {
-            var pet = PlayerManager.Instance?.Player;
-            if (pet != null)
-            {
-                Player = pet.Transform;
-                PlayerAnimator = pet.GetComponentInChildren<Animator>(true);
-            }
-        }
+        if (Player == null) Player = PlayerManager.Instance?.Player?.Transform;
+        BindAnimator();
         LaserPos = Vector3.Zero;
         LaserParentPos = DontDestroyAR.Instance?.LaserPos;
         ShadowPanel?.gameObject.SetActive(true);
@@ -105,6 +98,7 @@ public sealed class UITrainLaser : Behaviour
         if (PInput.GetMouseButton(0)) ReadHold();
         if (CanMove)
         {
+            BindAnimator();
             PlayerAnimator?.SetBool("Run", true);
             MovePlayer();
         }
@@ -174,6 +168,14 @@ public sealed class UITrainLaser : Behaviour
         var p = Player!.position;
         var flat = new Vector3(TargetPos.X, p.Y, TargetPos.Z);
         if (Vector3.DistanceSquared(flat, p) > 1e-8f) Player.LookAt(flat);
+    }
+
+    // The holder swaps its model when the pet changes skin or grows: follow the one shown now.
+    private void BindAnimator()
+    {
+        if (Player == null) return;
+        if (PlayerAnimator != null && !PlayerAnimator.IsDestroyed && PlayerAnimator.gameObject.activeInHierarchy) return;
+        PlayerAnimator = Player.GetComponentInChildren<Animator>();
     }
 
     private static bool IsZero(Vector3 v) => v.LengthSquared() < 1e-10f;
