@@ -9,7 +9,6 @@ public static class LaserLooks
 {
     public static readonly Color BeamRed = new(1f, 0.16f, 0.2f, 0.55f);
     public static readonly Color CoreRed = new(1f, 0.78f, 0.8f, 0.95f);
-    public static readonly Color GlintRed = new(1f, 0.55f, 0.58f, 0.9f);
     public const float BeamWidth = 0.035f;
     public const float CoreWidth = 0.012f;
     public const int Glints = 3;

@@ -47,7 +47,8 @@ public static class TrainLaserBuilder
         laser.DefaultLaserPos = park;
 
         var emitter = Node(park, nameof(laser.LaserParent), Vector3.Zero);
-        var head = Node(emitter, nameof(laser.LaserChild), Vector3.Zero);
+        // The anchor sits just under the phone's view; the pointer peeks up into the corner of the picture.
+        var head = Node(emitter, nameof(laser.LaserChild), new Vector3(-0.05f, 0.2f, 0));
         // The pointer lies along its head's forward, so looking at the spot aims it.
         var body = Node(head, "Body", Vector3.Zero);
         body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
