@@ -14,5 +14,6 @@ public static class GameContent
         Sounds.Register();
         Effects.Register();
         DragonModels.Register();
+        Targets.Register();
     }
 }

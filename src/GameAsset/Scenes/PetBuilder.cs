@@ -51,6 +51,14 @@ public static class PetBuilder
         dress.Head = t.FindDeep("Head");
 
         PetSoundHooks.Attach(model);
+
+        // The fire breath sits by the animator, whose fire clip calls it at the moment of breathing.
+        var animated = t.FindDeep("Model");
+        if (animated == null) return;
+        var fire = animated.gameObject.AddComponent<PetFire>();
+        fire.FirePoint = t.FindDeep("FirePoint");
+        fire.FireBall = FireballModel.Fireball;
+        fire.FireSound = Sounds.Fire;
     }
 
     private static GameObject Shadow()
