@@ -58,6 +58,13 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
+
+        Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
+        {
+            Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
+            Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
+        }
     }
 
     [Theory]
