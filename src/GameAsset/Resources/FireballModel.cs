@@ -8,7 +8,7 @@ namespace Emberkin.Game.Content;
 /// <summary>The pet's fireball (a glowing core with a flickering trail) and the explosion it leaves on a hit.</summary>
 public static class FireballModel
 {
-    public const float Radius = 0.09f;
+    public const float Radius = 0.15f;
 
     private static Mesh? _core, _shell;
     private static Material? _coreGlow, _shellGlow;
@@ -59,7 +59,7 @@ public static class FireballModel
         p.simulationSpace = ParticleSimulationSpace.World;
         p.startLifetime = new MinMax(0.25f, 0.45f);
         p.startSpeed = new MinMax(0.05f, 0.2f);
-        p.startSize = new MinMax(0.08f, 0.14f);
+        p.startSize = new MinMax(0.14f, 0.24f);
         p.startColor = Color.Hex("#FFB347");
         p.startColor2 = Color.Hex("#FF5E3A");
         p.endColor = new Color(0.9f, 0.3f, 0.2f, 0f);
@@ -77,7 +77,7 @@ public static class FireballModel
         p.simulationSpace = ParticleSimulationSpace.Local;
         p.startLifetime = new MinMax(0.12f, 0.22f);
         p.startSpeed = 0f;
-        p.startSize = new MinMax(0.2f, 0.3f);
+        p.startSize = new MinMax(0.34f, 0.5f);
         p.startColor = Color.Hex("#FFE08A");
         p.startColor2 = Color.Hex("#FFA040");
         p.endSize = 0.6f;
@@ -102,9 +102,10 @@ public static class FireballModel
         p.maxParticles = 10;
         p.shape = ParticleShape.Sphere;
         p.shapeRadius = 0.05f;
+        p.simulationSpace = ParticleSimulationSpace.Local; // it stays where the ball burst
         p.startLifetime = new MinMax(0.25f, 0.4f);
         p.startSpeed = new MinMax(0.2f, 0.6f);
-        p.startSize = new MinMax(0.35f, 0.55f);
+        p.startSize = new MinMax(0.6f, 0.9f);
         p.startColor = Color.Hex("#FFF3C4");
         p.startColor2 = Color.Hex("#FFB04A");
         p.endSize = 1.6f;
@@ -120,9 +121,10 @@ public static class FireballModel
         p.maxParticles = 40;
         p.shape = ParticleShape.Sphere;
         p.shapeRadius = 0.08f;
+        p.simulationSpace = ParticleSimulationSpace.Local;
         p.startLifetime = new MinMax(0.5f, 1f);
         p.startSpeed = new MinMax(1.5f, 3.2f);
-        p.startSize = new MinMax(0.05f, 0.1f);
+        p.startSize = new MinMax(0.08f, 0.16f);
         p.startColor = Color.Hex("#FF7A2F");
         p.startColor2 = Color.Hex("#FFD25A");
         p.gravityModifier = 0.4f;

@@ -20,6 +20,7 @@ public static class Targets
     public const string BrokenPartName = "TargetPartBroken";
     public const string EffectName = "ChildEffect";
     public const float PartRadius = 0.24f;
+    public const float Scale = 1.6f;
 
     private static readonly Color PaperRed = Color.Hex("#F2545B");
     private static readonly Color LanternGold = Color.Hex("#F7B538");
@@ -50,6 +51,7 @@ public static class Targets
     {
         _skin ??= new Material("TargetSkin", Color.white) { Emission = 0.25f };
         var root = new GameObject(name);
+        root.Transform.localScale = new Vector3(Scale, Scale, Scale); // big enough to aim at across the room
         for (int i = 0; i < parts.Length; i++)
         {
             var part = new GameObject(LivePartName) { Layer = Layer };

@@ -23,9 +23,9 @@ public static class TrainFireBuilder
         var buttons = UiFactory.Node(slot.transform, "TrainButtons");
         buttons.Stretch();
         train.Panel_Main = buttons.gameObject;
-        var exit = MainScreenKit.RoundButton(buttons.transform, nameof(train.ExitTrain), MainScreenSprites.ResetArrow, Palette.Coral, "Exit",
-            train.ExitTrain, 58);
-        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(58, 58), new Vector2(16, -16), new Vector2(0, 1));
+        var exit = MainScreenKit.PillButton(buttons.transform, nameof(train.ExitTrain), "Exit", null, ButtonStyle.Primary,
+            train.ExitTrain, new Vector2(0, 1), new Vector2(128, 50), Vector2.Zero);
+        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(128, 50), new Vector2(18, -18), new Vector2(0, 1));
     }
 
     /// <summary>Targets burst and seconds of the run, in two pills at the top.</summary>
@@ -44,7 +44,7 @@ public static class TrainFireBuilder
     private static Text Pill(RectTransform parent, string name, Sprite icon, Color ring, string labelName, string text, float x)
     {
         var pill = UiFactory.Image(parent.transform, name, Sprites.Pill, MainScreenKit.CardBack);
-        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(138, 48), new Vector2(x, -18), new Vector2(0.5f, 1));
+        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(138, 48), new Vector2(x, -70), new Vector2(0.5f, 1));
         pill.raycastTarget = false;
         var halo = UiFactory.Image(pill.transform, "Halo", Sprites.Circle, ring);
         halo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(38, 38), new Vector2(25, 0));
