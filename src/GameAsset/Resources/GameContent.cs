@@ -14,6 +14,7 @@ public static class GameContent
         Sounds.Register();
         Effects.Register();
         DragonModels.Register();
+        CoinModel.Register();
         Targets.Register();
     }
 }

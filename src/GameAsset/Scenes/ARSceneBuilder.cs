@@ -15,6 +15,7 @@ public static class ARSceneBuilder
         var pets = new GameObject("PlayerManager").AddComponent<PlayerManager>();
         PetBuilder.Build(pets);
         ArRigBuilder.Build();
+        CoinDropBuilder.Build();
 
         var canvas = UiFactory.Canvas("Canvas");
         var root = canvas.transform;
@@ -26,6 +27,7 @@ public static class ARSceneBuilder
         ActivityPanelsBuilder.Build(root, ui);
         NoticePanelsBuilder.Build(root, ui);
         GuidePanelsBuilder.Build(root, ui);
+        PhotoToolsBuilder.Build(ui, Sounds.Click);
         uiObject.SetActive(true);
     }
 

@@ -20,8 +20,18 @@ public static class ActivityPanelsBuilder
         ui.Panel_Game = MainScreenKit.Sheet(root, "Panel_Game", "Play catch",
             "Throw a toy for your dragon to chase: it fills the play meter and drops coins.",
             MainScreenSprites.Ball, nameof(ui.HideGame), ui.HideGame, out _).gameObject;
+        CoinTab(ui.Panel_Shop);
+        CoinTab(ui.Panel_Feed);
+        CoinTab(ui.Panel_Game);
         Training(root, ui);
         Setting(root, ui);
+    }
+
+    /// <summary>The balance as a tab on the top edge of a sheet that spends coins, clear of its title and close.</summary>
+    private static void CoinTab(GameObject sheet)
+    {
+        var body = sheet.transform.Find("Body") ?? sheet.transform;
+        CoinLabel.Build(body, new Vector2(1, 1), new Vector2(-64, 6), new Vector2(1, 0));
     }
 
     private static void Training(Transform root, ARSceneUI ui)

@@ -26,6 +26,8 @@ public static class MainPanelBuilder
         MeterWidgetBuilder.Build(main.transform, StateType.Feed, new Vector2(Margin, -118));
         MeterWidgetBuilder.Build(main.transform, StateType.Game, new Vector2(Margin, -160));
         TopButtons(main.transform, ui);
+        // Under the top-right buttons, where the eye comes back to after looking for it.
+        CoinLabel.Build(main.transform, new Vector2(1, 1), new Vector2(-Margin, -Margin - TopIcon - 14));
         ActivityRow(main.transform, ui);
         CameraList(main.transform, ui);
 
@@ -119,9 +121,8 @@ public static class MainPanelBuilder
         MainScreenKit.Close(list.transform, nameof(ui.HideCameraButtonList), ui.HideCameraButtonList);
         MainScreenKit.PillButton(list.transform, nameof(ui.CameraForwardClick), "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,
             ui.CameraForwardClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 80));
-        var behind = MainScreenKit.PillButton(list.transform, nameof(ui.CameraBehindClick), "Snap the room", MainScreenSprites.CameraSelfie,
+        MainScreenKit.PillButton(list.transform, nameof(ui.CameraBehindClick), "Snap the room", MainScreenSprites.CameraSelfie,
             ButtonStyle.Soft, ui.CameraBehindClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 30));
-        behind.interactable = false; // the room snapshot comes with the photo tools
         list.gameObject.SetActive(false);
     }
 

@@ -73,6 +73,7 @@ public static class MainScreenKit
         content = UiFactory.Node(card.transform, "Content");
         content.Stretch(16, 14, 16, 92);
         root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<PanelTapGuard>();
         return root;
     }
 
@@ -102,6 +103,7 @@ public static class MainScreenKit
         var b = UiFactory.Label(card.transform, "Message", body, 18, Palette.InkSoft);
         b.rectTransform.Stretch(28, bodyBottom, 28, icon != null ? 74 : 56);
         root.gameObject.SetActive(false);
+        root.gameObject.AddComponent<PanelTapGuard>();
         return root;
     }
 

@@ -17,12 +17,13 @@ public static class PlayerPrefsKey
     public const long TicksPerMinute = 600_000_000L;
 
     private const string GameCoinsKey = "GameCoins";
+    private const int DefaultCoins = 200;
     private const string PlayerLevelKey = "PlayerLevel";
     private const string PetBornDayKey = "PetBornDay";
     private const string LastTrainTimeKey = "LastTrainTime";
     private const int SecondsPerDay = 86_400;
 
-    // Keys whose stored number failed to parse in this run; each is reported once.
+    // Keys whose stored number failed to parse (or held a value out of its range) in this run; each is reported once.
     private static readonly HashSet<string> ReportedUnparseable = new(StringComparer.Ordinal);
 
     /// <summary>Raised with the new balance after every coin change.</summary>
@@ -245,7 +246,24 @@ public static class PlayerPrefsKey
     /// <summary>Elapsed ticks as minutes, never negative.</summary>
     public static float TimeTicksToMinute(long ticks) => Math.Max((float)(ticks / (double)TicksPerMinute), 0f);
 
-    public static int GetGameCoins() => PlayerPrefs.GetInt(GameCoinsKey, 200);
+    /// <summary>
+    /// The balance, 200 when absent. A stored balance below 0 reads as 0; one the store cannot read as a number
+    /// (another type, or past the int range) reads as the store's default. Either is reported once a run.
+    /// </summary>
+    public static int GetGameCoins()
+    {
+        int coins = PlayerPrefs.GetInt(GameCoinsKey, int.MinValue);
+        if (coins >= 0) return coins;
+        if (coins == int.MinValue && PlayerPrefs.GetInt(GameCoinsKey, 0) == 0)
+        {
+            // Both defaults came back: nothing readable is stored.
+            if (PlayerPrefs.HasKey(GameCoinsKey)) ReportUnparseable(GameCoinsKey);
+            return DefaultCoins;
+        }
+        if (ReportedUnparseable.Add(GameCoinsKey + "<0"))
+            Log.Warning("Profile value \"" + GameCoinsKey + "\" holds a negative balance; reading it as 0.");
+        return 0;
+    }
 
     /// <summary>Adds a signed amount to the balance, never below 0, and tells every coin label.</summary>
     public static void AddGameCoins(int Coins)

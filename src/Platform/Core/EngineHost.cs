@@ -42,6 +42,7 @@ public static class EngineHost
         engine.AddSystem(FramePhase.PreRender, engine.Ui, whilePaused: true);
         engine.AddSystem(FramePhase.PreRender, engine.Particles);
         engine.AddSystem(FramePhase.PreRender, engine.WorldText);
+        engine.AddSystem(FramePhase.EarlyUpdate, new Device.ScreenshotKey(engine), whilePaused: true);
         return engine;
     }
 }
