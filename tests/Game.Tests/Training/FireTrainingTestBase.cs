@@ -53,5 +53,5 @@ public abstract class FireTrainingTestBase : MainSceneTestBase
     protected static GameObject LivePart() =>
         Objects.Find(Targets.LivePartName) ?? throw new InvalidOperationException("no live target part");
 
-    protected List<string> Sounds => AudioManager.Instance!.SoundSource!.History;
+    protected static List<string> SoundHistory => AudioManager.Instance!.SoundSource!.History;
 }
