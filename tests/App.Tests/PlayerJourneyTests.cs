@@ -11,8 +11,18 @@ namespace Emberkin.App.Tests;
 public sealed class PlayerJourneyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-journey-").FullName;
+    private readonly string? _pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // Photos go to this run's own folder, never the real home's.
+    public PlayerJourneyTests() => Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(_dir, "Pictures"));
+
+    private string Gallery => Path.Combine(_dir, "Pictures", "Emberkin");
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", _pictures);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     private static string ScriptPath(string name)
     {
@@ -61,6 +71,12 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
+
+        Assert.True(Play("photo.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        // The room photo saved, the same photo kept by the share, the studio portrait saved: three pictures.
+        var photos = Directory.GetFiles(Gallery, "*.png");
+        Assert.Equal(3, photos.Length);
+        Assert.All(photos, p => Assert.StartsWith("Screenshot-24-03-02-03-0", Path.GetFileName(p), StringComparison.Ordinal));
     }
 
     [Theory]
@@ -123,6 +139,19 @@ public sealed class PlayerJourneyTests : IDisposable
         var err = new StringWriter();
         PlayFirstVisit(ads, err);
         Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_and_then_rests(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
+        Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
     }
 
     [Theory]

@@ -59,6 +59,14 @@ public static class PetBuilder
         touch.ActionClips = ReactionClips();
         var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
         if (hearts != null) StrokeHearts(hearts);
+
+        // The fire breath sits by the animator, whose fire clip calls it at the moment of breathing.
+        var animated = t.FindDeep("Model");
+        if (animated == null) return;
+        var fire = animated.gameObject.AddComponent<PetFire>();
+        fire.FirePoint = t.FindDeep("FirePoint");
+        fire.FireBall = FireballModel.Fireball;
+        fire.FireSound = Sounds.Fire;
     }
 
     /// <summary>Hearts big enough to read over the room at a stroke's top rate; the pool never grows past it.</summary>
