@@ -140,4 +140,29 @@ public sealed class PlayerJourneyTests : IDisposable
         PlayFirstVisit(ads, err);
         Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
     }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_and_then_rests(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
+        Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_plays_laser_with_the_pet_and_target_training_opens_right_after(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-laser.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.Equal("", profile.GetString("LastTrainTime", "")); // laser play leaves no rest behind
+    }
 }

@@ -47,6 +47,14 @@ public static class PetBuilder
         touch.ActionClips = ReactionClips();
         var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
         if (hearts != null) StrokeHearts(hearts);
+
+        // The fire breath sits by the animator, whose fire clip calls it at the moment of breathing.
+        var animated = t.FindDeep("Model");
+        if (animated == null) return;
+        var fire = animated.gameObject.AddComponent<PetFire>();
+        fire.FirePoint = t.FindDeep("FirePoint");
+        fire.FireBall = FireballModel.Fireball;
+        fire.FireSound = Sounds.Fire;
     }
 
     /// <summary>The dressing and sound hooks every shown model wears, wherever it is posed.</summary>
