@@ -36,26 +36,8 @@ public static class ActivityPanelsBuilder
 
     private static void Training(Transform root, ARSceneUI ui)
     {
-        var panel = MainScreenKit.Sheet(root, "Panel_Train", "Training",
-            "Pick a game: a happy, rested dragon learns fast. Each game ends with a short nap.",
-            MainScreenSprites.Fire, nameof(ui.HideTrain), ui.HideTrain, out var content);
-        ui.Panel_Train = panel.gameObject;
-        (string label, Sprite icon, ButtonStyle style)[] choices =
-        {
-            ("Fireballs", MainScreenSprites.Fire, ButtonStyle.Primary),
-            ("Laser", MainScreenSprites.LaserDot, ButtonStyle.Secondary),
-            ("Trampoline", MainScreenSprites.Trampoline, ButtonStyle.Primary),
-        };
-        for (int i = 0; i < choices.Length; i++)
-        {
-            int type = i;
-            var (label, icon, style) = choices[i];
-            var choice = MainScreenKit.PillButton(content.transform, nameof(ui.ShowTrain) + type, label, icon, style, () => ui.ShowTrain(type),
-                new Vector2((i + 0.5f) / 3.4f, 0.5f), new Vector2(118, 50), Vector2.Zero);
-            if (i == 2 && choice.targetGraphic != null) choice.targetGraphic.color = Palette.Lavender;
-        }
-        var tips = MainScreenKit.RoundButton(content.transform, nameof(ui.ShowWordTrain), MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, 44);
-        UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(0, 8), new Vector2(1, 0.5f));
+        TrainListBuilder.Build(root, ui);
+        TrainPanelsBuilder.Build(root, ui);
 
         var word = UiFactory.Image(root, "WordControl", Sprites.Pill, Palette.White.WithAlpha(0.92f));
         word.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(220, 40), new Vector2(0, MainScreenKit.SheetHeight + 40));
