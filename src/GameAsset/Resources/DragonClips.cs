@@ -356,8 +356,11 @@ public static class DragonClips
         float y = t < 0.95f ? bed * up + 0.35f * MathF.Sin(up * MathF.PI)
             : t < 1.05f ? bed - 0.05f * Bump(t, 0.95f, 0.1f)
             : bed * (1f - down) + 0.95f * MathF.Sin(down * MathF.PI);
-        p.Move(Model, new Vector3(0, y, 0));
-        p.Rotate(Model, -360f * Smooth(t, 1.15f, 0.6f), 0, 0);
+        // The flip turns about the middle of the body, not the feet.
+        float flip = -360f * Smooth(t, 1.15f, 0.6f), rad = flip * MathF.PI / 180f;
+        const float middle = 0.36f;
+        p.Move(Model, new Vector3(0, y + middle * (1f - MathF.Cos(rad)), -middle * MathF.Sin(rad)));
+        p.Rotate(Model, flip, 0, 0);
         float squash = Bump(t, 0f, 0.16f) + Bump(t, 0.92f, 0.16f);
         p.Scale(Model, new Vector3(1f + 0.1f * squash, 1f - 0.14f * squash, 1f + 0.1f * squash));
         Wings(p, 50f * Bump(t, 0.1f, 0.85f) + 65f * Bump(t, 1.05f, 0.8f), -8f);

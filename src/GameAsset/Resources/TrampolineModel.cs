@@ -13,9 +13,9 @@ namespace Emberkin.Game.Content;
 public static class TrampolineModel
 {
     /// <summary>How far ahead of the start the trampoline's centre stands, in the pet's units.</summary>
-    public const float Ahead = 0.8f;
+    public const float Ahead = 0.9f;
     public const float BedHeight = 0.24f;
-    public const float Radius = 0.42f;
+    public const float Radius = 0.5f;
 
     private static readonly string[] Bones = { "Bed", "Frame" };
     private static readonly string[] ScaledBones = { "Bed" };

@@ -29,19 +29,20 @@ public static class TrainJumpPanelBuilder
         Hearts(slot, game);
         Bar(slot, game);
         var jump = UiFactory.Button(slot.transform, nameof(game.Jump), "Jump!", ButtonStyle.Primary, game.Jump, 30);
-        UiFactory.RectOf(jump).Place(new Vector2(0.5f, 0), new Vector2(200, 64), new Vector2(0, 28), new Vector2(0.5f, 0));
+        UiFactory.RectOf(jump).Place(new Vector2(1, 0), new Vector2(180, 64), new Vector2(-24, 24), new Vector2(1, 0));
         Offer(slot, game);
         End(slot, game);
         // Built last so it stays on top: the player can leave from the offer and from the result too.
-        var exit = UiFactory.CloseButton(slot.transform, nameof(game.ExitTrain), game.ExitTrain);
-        UiFactory.RectOf(exit).Place(new Vector2(1, 1), new Vector2(52, 52), new Vector2(-12, -12), new Vector2(1, 1));
+        var exit = MainScreenKit.RoundButton(slot.transform, nameof(game.ExitTrain), MainScreenSprites.ResetArrow, Palette.Coral, "Exit",
+            game.ExitTrain, 56);
+        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(56, 56), new Vector2(16, -16), new Vector2(0, 1));
         return game;
     }
 
     private static void Hearts(RectTransform slot, UITrainJump game)
     {
         var row = UiFactory.Image(slot.transform, "Lives", Sprites.Pill, MainScreenKit.CardBack);
-        row.rectTransform.Place(new Vector2(0, 1), new Vector2(150, 50), new Vector2(14, -14), new Vector2(0, 1));
+        row.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(150, 50), new Vector2(0, -14), new Vector2(0.5f, 1));
         row.raycastTarget = false;
         game.hearts = new GameObject?[game.MaxHeart];
         for (int i = 0; i < game.MaxHeart; i++)
@@ -59,7 +60,7 @@ public static class TrainJumpPanelBuilder
     private static void Bar(RectTransform slot, UITrainJump game)
     {
         var bar = UiFactory.Image(slot.transform, "JumpBar", Sprites.Track, Palette.Cream);
-        bar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(BarHalfWidth * 2 + 24, 34), new Vector2(0, 112), new Vector2(0.5f, 0));
+        bar.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(BarHalfWidth * 2 + 24, 34), new Vector2(0, -76), new Vector2(0.5f, 1));
         bar.raycastTarget = false;
         Zone(bar.transform, "GoodZone", game.handleOffsetNormal, Palette.Mint);
         Zone(bar.transform, "BestZone", game.handleOffsetBest, Palette.Gold);
