@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberkin.Game.Tests.MainScreen;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.Game.Tests.Training;
 
@@ -11,6 +12,7 @@ public abstract class JumpTrainingTestBase : MainSceneTestBase
 
     protected void OpenJumpTraining()
     {
+        PlayerPrefs.SetString("PetDefaultSkin", "Skin/DragonSkin_1");
         LoadPlaced();
         Click("ShowTrainList");
         Click("ShowTrain2");
