@@ -11,6 +11,7 @@ public sealed class FrameSamples
     private readonly float[] _render;
     private readonly float[] _alloc;
     private readonly sbyte[] _scene; // -1: warm-up frame after a load, left out of the scene figures
+    private readonly sbyte[] _activity; // -1: no activity known, or a warm-up frame
     private int _next;
 
     public FrameSamples(int capacity)
@@ -21,6 +22,7 @@ public sealed class FrameSamples
         _render = new float[capacity];
         _alloc = new float[capacity];
         _scene = new sbyte[capacity];
+        _activity = new sbyte[capacity];
     }
 
     public long Frames { get; private set; }
@@ -32,8 +34,9 @@ public sealed class FrameSamples
         public float Frame, Update, Render, Alloc;
     }
 
-    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex)
+    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex, int activityIndex = -1)
     {
+        _activity[_next] = (sbyte)activityIndex;
         _frame[_next] = frameMs;
         _update[_next] = updateMs;
         _render[_next] = renderMs;
@@ -50,14 +53,19 @@ public sealed class FrameSamples
     public enum Metric { Frame, Update, Render, Alloc }
 
     /// <summary>The stored values of one metric, for every frame (scene &lt; 0) or one scene's settled frames.</summary>
-    public float[] Select(Metric metric, int scene = -1)
+    public float[] Select(Metric metric, int scene = -1) => Select(metric, _scene, scene);
+
+    /// <summary>The stored values of one metric for the settled frames spent in one activity.</summary>
+    public float[] SelectActivity(Metric metric, int activity) => Select(metric, _activity, activity);
+
+    private float[] Select(Metric metric, sbyte[] keys, int key)
     {
         var source = metric switch { Metric.Frame => _frame, Metric.Update => _update, Metric.Render => _render, _ => _alloc };
         int n = Stored;
         var result = new List<float>(n);
         for (int i = 0; i < n; i++)
         {
-            if (scene < 0 || _scene[i] == scene) result.Add(source[i]);
+            if (key < 0 || keys[i] == key) result.Add(source[i]);
         }
         return result.ToArray();
     }

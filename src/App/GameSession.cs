@@ -110,7 +110,8 @@ public static class GameSession
             StartScene = o.Scene,
         };
         Engine? engine = null;
-        StatsRecorder? stats = o.StatsPath != null ? new StatsRecorder(GameBoot.SceneNames, processStart) : null;
+        StatsRecorder? stats = o.StatsPath != null ? new StatsRecorder(GameBoot.SceneNames, processStart,
+            activityNames: GameBoot.ActivityNames, activity: GameBoot.CurrentActivity) : null;
         int code;
         try
         {

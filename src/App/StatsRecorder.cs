@@ -12,6 +12,8 @@ public sealed class StatsRecorder
     public const int DefaultCapacity = 1 << 18;
 
     private readonly string[] _sceneNames;
+    private readonly string[] _activityNames;
+    private readonly Func<string?>? _activity;
     private readonly FrameSamples _samples;
     private readonly DateTime _processStart;
     private readonly Func<long> _timestamp;
@@ -21,11 +23,15 @@ public sealed class StatsRecorder
     private double _engineRenderMs;
 
     /// <param name="timestamp">Stopwatch ticks; tests give fixed ones.</param>
+    /// <param name="activityNames">What the game may be doing, as <paramref name="activity"/> names it.</param>
+    /// <param name="activity">Read once a frame; null while no activity applies (no pet on screen).</param>
     public StatsRecorder(IReadOnlyList<string> sceneNames, DateTime processStart, int capacity = DefaultCapacity,
-        Func<long>? timestamp = null)
+        Func<long>? timestamp = null, IReadOnlyList<string>? activityNames = null, Func<string?>? activity = null)
     {
         _timestamp = timestamp ?? Stopwatch.GetTimestamp;
         _sceneNames = sceneNames.ToArray();
+        _activityNames = activityNames?.ToArray() ?? Array.Empty<string>();
+        _activity = activity;
         _samples = new FrameSamples(capacity);
         _processStart = processStart;
     }
@@ -60,9 +66,16 @@ public sealed class StatsRecorder
         double present = Stopwatch.GetElapsedTime(_stepEnd, end).TotalMilliseconds;
         double update = Math.Max(0, step - _engineRenderMs);
         int scene = _warmUpLeft > 0 ? -1 : _scene;
+        int activity = scene < 0 ? -1 : CurrentActivity();
         if (_warmUpLeft > 0) _warmUpLeft--;
-        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene);
+        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene, activity);
         FirstFrameMs ??= (DateTime.Now - _processStart).TotalMilliseconds;
+    }
+
+    private int CurrentActivity()
+    {
+        var name = _activity?.Invoke();
+        return name == null ? -1 : Array.IndexOf(_activityNames, name);
     }
 
     /// <summary>Written aside and moved in, so a killed run leaves the previous file or none, never half of one.</summary>
@@ -84,31 +97,39 @@ public sealed class StatsRecorder
         {
             w.WriteNumber("peak_working_set_mb", Round(self.PeakWorkingSet64 / (1024.0 * 1024.0)));
         }
-        w.WriteStartObject("scenes");
-        for (int s = 0; s < _sceneNames.Length; s++)
+        WriteGroups(w, "scenes", _sceneNames, byActivity: false);
+        WriteGroups(w, "activities", _activityNames, byActivity: true);
+        w.WriteEndObject();
+    }
+
+    /// <summary>One object per scene or activity that has settled frames, each with its own figures.</summary>
+    private void WriteGroups(Utf8JsonWriter w, string title, string[] names, bool byActivity)
+    {
+        w.WriteStartObject(title);
+        for (int k = 0; k < names.Length; k++)
         {
-            var frames = _samples.Select(FrameSamples.Metric.Frame, s);
+            var frames = byActivity ? _samples.SelectActivity(FrameSamples.Metric.Frame, k) : _samples.Select(FrameSamples.Metric.Frame, k);
             if (frames.Length == 0) continue;
-            w.WriteStartObject(_sceneNames[s]);
+            w.WriteStartObject(names[k]);
             w.WriteNumber("frames", frames.Length);
-            WriteTimes(w, s, null);
+            WriteTimes(w, k, null, byActivity);
             w.WriteEndObject();
         }
         w.WriteEndObject();
-        w.WriteEndObject();
     }
 
-    private void WriteTimes(Utf8JsonWriter w, int scene, FrameSamples.Maxima? overall)
+    private void WriteTimes(Utf8JsonWriter w, int key, FrameSamples.Maxima? overall, bool byActivity = false)
     {
-        WriteSpread(w, "frame_ms", FrameSamples.Metric.Frame, scene, overall?.Frame, withP99: true);
-        WriteSpread(w, "update_ms", FrameSamples.Metric.Update, scene, overall?.Update, withP99: true);
-        WriteSpread(w, "render_ms", FrameSamples.Metric.Render, scene, overall?.Render, withP99: true);
-        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, scene, overall?.Alloc, withP99: false);
+        WriteSpread(w, "frame_ms", FrameSamples.Metric.Frame, key, overall?.Frame, withP99: true, byActivity);
+        WriteSpread(w, "update_ms", FrameSamples.Metric.Update, key, overall?.Update, withP99: true, byActivity);
+        WriteSpread(w, "render_ms", FrameSamples.Metric.Render, key, overall?.Render, withP99: true, byActivity);
+        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: false, byActivity);
     }
 
-    private void WriteSpread(Utf8JsonWriter w, string name, FrameSamples.Metric metric, int scene, float? knownMax, bool withP99)
+    private void WriteSpread(Utf8JsonWriter w, string name, FrameSamples.Metric metric, int key, float? knownMax, bool withP99,
+        bool byActivity)
     {
-        var values = _samples.Select(metric, scene);
+        var values = byActivity ? _samples.SelectActivity(metric, key) : _samples.Select(metric, key);
         w.WriteStartObject(name);
         w.WriteNumber("p50", Round(FrameSamples.Percentile(values, 50)));
         if (withP99) w.WriteNumber("p99", Round(FrameSamples.Percentile(values, 99)));

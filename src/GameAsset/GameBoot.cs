@@ -25,6 +25,29 @@ public static class GameBoot
     public static readonly string[] SceneNames =
         { SplashScene, "LoadingScene", "BornScene", "ARScene", "PhotoForward", "StartScene", "SceneGyro", "HelloAR" };
 
+    /// <summary>What the pet can be doing, as the frame statistics name it.</summary>
+    public static readonly string[] ActivityNames = { "Idle", "Feed", "Game", "TrainFly", "TrainLaser", "TrainJump", "EnterGame" };
+
+    // Indexed by the state's value, so naming the current one allocates nothing.
+    private static readonly string[] StateNames = BuildStateNames();
+
+    /// <summary>The pet's current activity, or null while no pet is on screen.</summary>
+    public static string? CurrentActivity()
+    {
+        var pets = PlayerManager.Instance;
+        if (pets == null) return null;
+        int state = (int)pets.PetCurrentState;
+        return state >= 0 && state < StateNames.Length ? StateNames[state] : null;
+    }
+
+    private static string[] BuildStateNames()
+    {
+        var values = Enum.GetValues<PlayerManager.PetState>();
+        var names = new string[values.Length];
+        foreach (var v in values) names[(int)v] = Array.Find(ActivityNames, n => n == v.ToString())!;
+        return names;
+    }
+
     public static Engine Create(IBackend backend, IKeyValueStore store, GameOptions options)
     {
         PlayerPrefs.Store = store;

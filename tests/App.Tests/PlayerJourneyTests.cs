@@ -1,3 +1,4 @@
+using System.Globalization;
 using Emberkin.Platform.Storage;
 using Xunit;
 
@@ -10,8 +11,18 @@ namespace Emberkin.App.Tests;
 public sealed class PlayerJourneyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-journey-").FullName;
+    private readonly string? _pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    // Photos go to this run's own folder, never the real home's.
+    public PlayerJourneyTests() => Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(_dir, "Pictures"));
+
+    private string Gallery => Path.Combine(_dir, "Pictures", "Emberkin");
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", _pictures);
+        Directory.Delete(_dir, recursive: true);
+    }
 
     private static string ScriptPath(string name)
     {
@@ -23,10 +34,12 @@ public sealed class PlayerJourneyTests : IDisposable
         throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
     }
 
-    private int Play(string scriptName, string ads, StringWriter err, params string[] extraOptions)
+    private const string FirstDay = "2024-03-02T15:05:09";
+
+    private int Play(string scriptName, string ads, StringWriter err, string now = FirstDay, params string[] extraOptions)
     {
         var path = ScriptPath(scriptName);
-        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", "2024-03-02T15:05:09",
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", now,
             "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") }
             .Concat(extraOptions).ToArray());
         Assert.True(parsed.Ok, parsed.Error);
@@ -58,6 +71,12 @@ public sealed class PlayerJourneyTests : IDisposable
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
         }
+
+        Assert.True(Play("photo.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        // The room photo saved, the same photo kept by the share, the studio portrait saved: three pictures.
+        var photos = Directory.GetFiles(Gallery, "*.png");
+        Assert.Equal(3, photos.Length);
+        Assert.All(photos, p => Assert.StartsWith("Screenshot-24-03-02-03-0", Path.GetFileName(p), StringComparison.Ordinal));
     }
 
     [Theory]
@@ -83,6 +102,70 @@ public sealed class PlayerJourneyTests : IDisposable
     public void A_developer_opens_the_test_scenes_from_the_launcher(string script, string ads, string options)
     {
         var err = new StringWriter();
-        Assert.True(Play(script, ads, err, options.Split(' ')) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play(script, ads, err, FirstDay, options.Split(' ')) == ExitCodes.Ok, err.ToString());
+    }
+
+    /// <summary>A dragon hatched and brought into the room, as the two first journeys leave the profile.</summary>
+    private void PlayFirstVisit(string ads, StringWriter err)
+    {
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    private SqliteKeyValueStore Profile() => SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_dragon_left_alone_for_eleven_days_can_only_be_given_up_with_200_coins(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("pet-left.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.Equal(0, profile.GetInt("PlayerLevel", -1));
+        Assert.Equal(200, profile.GetInt("GameCoins", 200));
+    }
+
+    // The script doubles the reward where a video can be watched and takes it single where none can.
+    [Theory]
+    [InlineData("off", 200 + 120 + 120)]
+    [InlineData("on", 200 + 240 + 240)]
+    public void A_player_back_after_two_hours_collects_the_login_reward_twice_over(string ads, int balance)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        long quit;
+        using (var profile = Profile()) quit = long.Parse(profile.GetString("ExitGameTime", "0"), CultureInfo.InvariantCulture);
+        Assert.True(quit > 0, "the room journey recorded no quit time");
+        // The next run starts where the last one quit (to the second), so two hours on are 120 whole minutes.
+        var lastQuit = new DateTime(quit).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+
+        Assert.True(Play("daily-return.txt", ads, err, lastQuit) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal(balance, after.GetInt("GameCoins", 200));
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_taps_drags_and_strokes_the_pet_and_it_turns_back_to_the_camera(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_and_then_rests(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
+        Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
     }
 }

@@ -25,7 +25,7 @@ public class StatsTests
         for (int i = 0; i < 20; i++) Frame(r);
 
         var j = Json(r);
-        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes" }, Keys(j));
+        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(j));
         Assert.Equal(60, j.GetProperty("frames").GetInt32());
         Assert.True(j.GetProperty("first_frame_ms").GetDouble() >= 0);
         foreach (var k in new[] { "frame_ms", "update_ms", "render_ms" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
@@ -39,6 +39,63 @@ public class StatsTests
         var splash = scenes.GetProperty("SplashScene");
         Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }, Keys(splash));
         Assert.Equal(40 - StatsRecorder.WarmUpFrames, splash.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void Activities_get_the_scene_figures_for_the_settled_frames_spent_in_each()
+    {
+        string? doing = null;
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000,
+            activityNames: new[] { "Idle", "Feed", "Game" }, activity: () => doing);
+        r.OnSceneLoaded("SplashScene");
+        doing = "Idle";
+        for (int i = 0; i < StatsRecorder.WarmUpFrames + 10; i++) Frame(r);
+        doing = "Feed";
+        for (int i = 0; i < 5; i++) Frame(r);
+        doing = null; // no pet on screen
+        for (int i = 0; i < 7; i++) Frame(r);
+        doing = "Dancing"; // a state the file has no name for
+        for (int i = 0; i < 3; i++) Frame(r);
+        r.OnSceneLoaded("LoadingScene");
+        doing = "Feed";
+        for (int i = 0; i < StatsRecorder.WarmUpFrames; i++) Frame(r); // warm-up again
+
+        var j = Json(r);
+        Assert.Equal("scenes", Keys(j)[^2]);
+        var activities = j.GetProperty("activities");
+        Assert.Equal(new[] { "Idle", "Feed" }, Keys(activities));
+        Assert.Equal(10, activities.GetProperty("Idle").GetProperty("frames").GetInt32());
+        Assert.Equal(5, activities.GetProperty("Feed").GetProperty("frames").GetInt32());
+        var feed = activities.GetProperty("Feed");
+        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }, Keys(feed));
+        Assert.Equal(new[] { "p50", "p99", "max" }, Keys(feed.GetProperty("frame_ms")));
+    }
+
+    [Fact]
+    public void A_played_main_scene_reports_its_settled_frames_under_the_pet_s_activity()
+    {
+        var dir = Directory.CreateTempSubdirectory("emberkin-activities-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, "wait 1.5\nquit\n");
+            var stats = Path.Combine(dir, "stats.json");
+            var parsed = OptionsParser.Parse(new[] { "--headless", "--scene", "ARScene", "--script", script, "--stats", stats,
+                "--profile", Path.Combine(dir, "profile.db"), "--log", Path.Combine(dir, "run.log"), "--now", "2024-03-02T15:05:09" });
+            Assert.True(parsed.Ok, parsed.Error);
+            var err = new StringWriter();
+            Assert.True(GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err) == ExitCodes.Ok, err.ToString());
+
+            var j = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+            int settled = j.GetProperty("scenes").GetProperty("ARScene").GetProperty("frames").GetInt32();
+            var activities = j.GetProperty("activities");
+            Assert.Equal(new[] { "Idle" }, Keys(activities));
+            Assert.Equal(settled, activities.GetProperty("Idle").GetProperty("frames").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
@@ -84,7 +141,8 @@ public class StatsTests
     [Fact]
     public void Recording_a_frame_allocates_nothing()
     {
-        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000);
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000,
+            activityNames: Emberkin.Game.GameBoot.ActivityNames, activity: Emberkin.Game.GameBoot.CurrentActivity);
         r.OnSceneLoaded("SplashScene");
         for (int i = 0; i < 50; i++) Frame(r);
         long before = GC.GetAllocatedBytesForCurrentThread();

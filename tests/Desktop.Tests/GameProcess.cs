@@ -18,7 +18,7 @@ public static class GameProcess
         return dll;
     }
 
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -31,6 +31,7 @@ public static class GameProcess
         if (display != null) psi.Environment["DISPLAY"] = display;
         // Software GL: the same picture on every machine.
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -68,7 +68,7 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
         RequireRun();
         var json = JsonDocument.Parse(File.ReadAllText(_run.StatsPath)).RootElement;
         string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes" }, Keys(json));
+        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(json));
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
         var first = json.GetProperty("first_frame_ms").GetDouble();
         Assert.InRange(first, 1, 30_000);

@@ -6,6 +6,7 @@ namespace Emberkin.Desktop.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private Process? _xvfb;
+    private int _number;
 
     private VirtualDisplay(string? display, string? unavailable)
     {
@@ -25,7 +26,8 @@ public sealed class VirtualDisplay : IDisposable
         if (xvfb == null) return new VirtualDisplay(null, "no DISPLAY is set and Xvfb is not installed");
         for (int n = 90; n < 200; n++)
         {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
+            // A lock whose server is gone is stale: the X server clears it and takes the number.
+            if (LockOwner(n) is int owner && IsAlive(owner)) continue;
             var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -34,7 +36,9 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited)
             {
-                if (File.Exists("/tmp/.X11-unix/X" + n)) return new VirtualDisplay(":" + n, null) { _xvfb = p };
+                // Ours only once the lock names our server: another run may have started the same number at once.
+                if (File.Exists("/tmp/.X11-unix/X" + n) && LockOwner(n) == p.Id && !p.HasExited)
+                    return new VirtualDisplay(":" + n, null) { _xvfb = p, _number = n };
                 Thread.Sleep(50);
             }
             if (!p.HasExited) p.Kill();
@@ -42,6 +46,25 @@ public sealed class VirtualDisplay : IDisposable
         }
         return new VirtualDisplay(null, "Xvfb could not start a display");
     }
+
+    private static int? LockOwner(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText("/tmp/.X" + n + "-lock").Trim();
+            return int.TryParse(text, out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return -1; // someone else's: leave it alone
+        }
+    }
+
+    private static bool IsAlive(int pid) => pid < 0 || Directory.Exists("/proc/" + pid);
 
     private static string? FindOnPath(string name)
     {
@@ -58,6 +81,12 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb == null) return;
         if (!_xvfb.HasExited) _xvfb.Kill();
         _xvfb.WaitForExit(5000);
+        // A killed server leaves its lock and socket; left behind, they use up the display numbers.
+        if (_xvfb.HasExited && LockOwner(_number) == _xvfb.Id)
+        {
+            File.Delete("/tmp/.X" + _number + "-lock");
+            File.Delete("/tmp/.X11-unix/X" + _number);
+        }
         _xvfb.Dispose();
     }
 }

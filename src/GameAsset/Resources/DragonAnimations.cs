@@ -72,11 +72,11 @@ public static class DragonAnimations
         land.AddExitTransition(idle);
         appear.AddExitTransition(idle);
 
-        // Touch reactions by body part.
+        // Touch reactions by "TouchType": head, belly, left foot, right foot, (5 and 6 unused), snout, back.
         var touches = new[]
         {
             DragonClips.HeadShake, DragonClips.BellyGiggle, DragonClips.StampLeft, DragonClips.StampRight,
-            DragonClips.HappyHop, DragonClips.Nuzzle, DragonClips.Spin, DragonClips.BackGiggle,
+            DragonClips.HappyHop, DragonClips.Nuzzle, DragonClips.SnoutBoop, DragonClips.BackScratch,
         };
         for (int i = 0; i < touches.Length; i++)
         {

@@ -184,53 +184,99 @@ public static class DragonClips
         Tail(p, 24f * Wave(t, 0.4f));
     });
 
-    public static readonly AnimationClip HeadShake = Make("HeadShake", 1f, false, (p, t) =>
-    {
-        float fade = 1f - Smooth(t, 0.4f, 0.5f);
-        p.Rotate(Head, 0, 24f * Wave(t, 0.28f) * fade, 0);
-        p.Rotate(Neck2, 0, 8f * Wave(t, 0.28f, 0.2f) * fade, 0);
-        Eyes(p, 1f - 0.6f * Bump(t, 0f, 0.9f));
-        Breathe(p, t);
-    }).AddEvent(0.05f, "PlayActionAudio", 0);
+    // The touch reactions carry no voice events: the touch itself plays each one's sound, as the pet's own.
 
-    private static void Giggle(PoseWriter p, float t, float strength)
+    public static readonly AnimationClip HeadShake = Make("HeadShake", 1.1f, false, (p, t) =>
     {
-        float g = Bump(t, 0f, 1.2f) * strength;
-        p.Rotate(Hips, 0, 0, 8f * Wave(t, 0.16f) * g);
-        p.Move(Model, new Vector3(0, 0.02f * MathF.Abs(Wave(t, 0.16f)) * g, 0));
-        p.Rotate(Head, -10f * g, 0, 6f * Wave(t, 0.16f, 0.3f) * g);
-        p.Rotate(Jaw, 20f * g, 0, 0);
-        Eyes(p, 1f - 0.85f * g);
-        Wings(p, 20f * Wave(t, 0.16f) * g);
-        Tail(p, 20f * Wave(t, 0.2f) * g);
-    }
+        // A quick duck under the hand, then a shake-off that dies away.
+        float duck = Bump(t, 0f, 0.35f);
+        float fade = 1f - Smooth(t, 0.45f, 0.55f);
+        float shake = Wave(t, 0.24f) * fade * Smooth(t, 0.1f, 0.15f);
+        p.Rotate(Head, 5f * duck, 30f * shake, 8f * shake);
+        p.Rotate(Neck2, 2f * duck, 10f * Wave(t, 0.24f, 0.2f) * fade, 0);
+        p.Scale(Hips, new Vector3(1f + 0.04f * duck, 1f - 0.06f * duck, 1f + 0.04f * duck));
+        Eyes(p, 1f - 0.85f * Bump(t, 0f, 0.5f) - 0.4f * Bump(t, 0.5f, 0.5f));
+        Wings(p, 14f * shake, 6f * duck);
+        Tail(p, 18f * shake);
+    });
 
-    public static readonly AnimationClip BellyGiggle = Make("BellyGiggle", 1.2f, false, (p, t) => Giggle(p, t, 1f))
-        .AddEvent(0.05f, "PlayActionAudio", 7);
-
-    public static readonly AnimationClip BackGiggle = Make("BackGiggle", 1.2f, false, (p, t) =>
+    public static readonly AnimationClip BellyGiggle = Make("BellyGiggle", 1.3f, false, (p, t) =>
     {
-        Giggle(p, t, 0.8f);
-        p.Rotate(Model, 0, 20f * Bump(t, 0.1f, 1f), 0);
-    }).AddEvent(0.05f, "PlayActionAudio", 7);
+        // Tickled: rocks from side to side in little hops, head thrown back, feet kicking.
+        float g = Bump(t, 0f, 1.3f);
+        float rock = Wave(t, 0.22f) * g;
+        p.Rotate(Hips, -8f * g, 0, 12f * rock);
+        p.Move(Model, new Vector3(0.02f * rock, 0.05f * MathF.Abs(Wave(t, 0.22f)) * g, 0));
+        p.Rotate(Head, -22f * g, 0, 10f * Wave(t, 0.22f, 0.3f) * g);
+        p.Rotate(Jaw, 26f * g, 0, 0);
+        Eyes(p, 1f - 0.9f * g);
+        Wings(p, 28f * Wave(t, 0.11f) * g + 10f * g);
+        Tail(p, 26f * Wave(t, 0.22f) * g, -10f * g);
+        p.Rotate(LeftFeet, -25f * MathF.Max(0, Wave(t, 0.22f)) * g, 0, 0);
+        p.Rotate(RightFeet, -25f * MathF.Max(0, -Wave(t, 0.22f)) * g, 0, 0);
+        p.Move(LeftFeet, new Vector3(0, 0.05f * MathF.Max(0, Wave(t, 0.22f)) * g, 0.02f * g));
+        p.Move(RightFeet, new Vector3(0, 0.05f * MathF.Max(0, -Wave(t, 0.22f)) * g, 0.02f * g));
+    });
 
     private static void Stamp(PoseWriter p, float t, int foot)
     {
-        float lift = Bump(t, 0.1f, 0.35f) + Bump(t, 0.5f, 0.3f);
-        p.Move(foot, new Vector3(0, 0.09f * lift, 0.02f * lift));
-        p.Rotate(foot, -20f * lift, 0, 0);
+        // Lifts the touched foot high, looks down at it, and sets it down with a stamp.
+        float lift = Bump(t, 0.05f, 0.6f);
+        float stamp = Bump(t, 0.62f, 0.18f);
+        int other = foot == LeftFeet ? RightFeet : LeftFeet;
         float lean = foot == LeftFeet ? 1f : -1f;
-        p.Rotate(Hips, 0, 0, -6f * lean * Bump(t, 0.05f, 0.8f));
-        p.Rotate(Head, 10f * Bump(t, 0.4f, 0.3f), 0, 8f * lean * Bump(t, 0.05f, 0.8f));
-        Eyes(p, 1f - 0.4f * Bump(t, 0.4f, 0.3f));
-        Tail(p, 16f * lean * Bump(t, 0.1f, 0.7f));
+        // Out to the side and up in front of the belly, or the body would hide it from the player.
+        p.Move(foot, new Vector3(-0.07f * lean * lift, 0.2f * lift, 0.12f * lift));
+        p.Rotate(foot, -45f * lift, 0, 15f * lean * lift);
+        p.Rotate(Hips, 0, 0, -10f * lean * lift);
+        p.Move(Model, new Vector3(-0.03f * lean * lift, -0.015f * stamp, 0));
+        p.Scale(Model, new Vector3(1f + 0.05f * stamp, 1f - 0.07f * stamp, 1f + 0.05f * stamp));
+        p.Rotate(other, 8f * lift, 0, 0);
+        p.Rotate(Head, 22f * lift - 8f * stamp, 12f * lean * lift, 10f * lean * lift);
+        Eyes(p, 1.15f - 0.9f * stamp);
+        Wings(p, 30f * lift);
+        Tail(p, 22f * lean * lift, -8f * lift);
     }
 
-    public static readonly AnimationClip StampLeft = Make("StampLeft", 0.9f, false, (p, t) => Stamp(p, t, LeftFeet))
-        .AddEvent(0.05f, "PlayActionAudio", 2).AddEvent(0.45f, "PlayEffect", 0);
+    public static readonly AnimationClip StampLeft = Make("StampLeft", 1f, false, (p, t) => Stamp(p, t, LeftFeet))
+        .AddEvent(0.66f, "PlayEffect", 0);
 
-    public static readonly AnimationClip StampRight = Make("StampRight", 0.9f, false, (p, t) => Stamp(p, t, RightFeet))
-        .AddEvent(0.05f, "PlayActionAudio", 3).AddEvent(0.45f, "PlayEffect", 0);
+    public static readonly AnimationClip StampRight = Make("StampRight", 1f, false, (p, t) => Stamp(p, t, RightFeet))
+        .AddEvent(0.66f, "PlayEffect", 0);
+
+    public static readonly AnimationClip SnoutBoop = Make("SnoutBoop", 1.3f, false, (p, t) =>
+    {
+        // Booped on the nose: a startled blink back, the tickle builds, then a sneeze that squashes it all over.
+        float recoil = Bump(t, 0f, 0.3f);
+        float build = Smooth(t, 0.3f, 0.35f) * (1f - Smooth(t, 0.68f, 0.06f));
+        float sneeze = Bump(t, 0.68f, 0.3f);
+        float after = Bump(t, 0.95f, 0.35f);
+        p.Rotate(Head, -16f * recoil - 24f * build + 6f * sneeze, 0, 12f * Wave(t, 0.14f) * after);
+        p.Rotate(Neck2, -6f * build + 3f * sneeze, 0, 0);
+        p.Rotate(Jaw, 16f * build + 30f * sneeze, 0, 0);
+        p.Scale(Hips, new Vector3(1f - 0.03f * build + 0.08f * sneeze, 1f + 0.05f * build - 0.12f * sneeze, 1f - 0.03f * build + 0.08f * sneeze));
+        p.Move(Model, new Vector3(0, 0, -0.04f * sneeze));
+        Eyes(p, 1.2f * recoil + (1f - recoil) * (1f - 0.6f * build - 0.92f * sneeze));
+        Wings(p, 50f * sneeze + 10f * recoil, -12f * build);
+        Tail(p, 0, -30f * sneeze + 10f * build);
+    });
+
+    public static readonly AnimationClip BackScratch = Make("BackScratch", 1.6f, false, (p, t) =>
+    {
+        // A scratch on the back: leans into the hand, eyes shut in bliss, one foot thumping the floor.
+        float bliss = Bump(t, 0f, 1.6f);
+        float thump = MathF.Max(0f, Wave(t, 0.16f)) * Bump(t, 0.25f, 1.1f);
+        p.Rotate(Hips, -10f * bliss, 0, -8f * bliss + 3f * Wave(t, 0.8f) * bliss);
+        p.Rotate(Head, -20f * bliss, 0, -18f * bliss);
+        p.Rotate(Neck2, -6f * bliss, 0, -6f * bliss);
+        p.Rotate(Jaw, 12f * bliss, 0, 0);
+        Eyes(p, 1f - 0.92f * Smooth(t, 0.05f, 0.15f) * (1f - Smooth(t, 1.35f, 0.2f)));
+        Wings(p, 20f * bliss + 6f * Wave(t, 0.4f) * bliss, 8f * bliss);
+        Tail(p, 34f * Wave(t, 0.4f) * bliss, -12f * bliss);
+        p.Move(RightFeet, new Vector3(0.02f * thump, 0.08f * thump, 0));
+        p.Rotate(RightFeet, -20f * thump, 0, -10f * thump);
+        p.Move(Model, new Vector3(0.02f * bliss, 0, 0));
+    });
 
     public static readonly AnimationClip HappyHop = Make("HappyHop", 0.9f, false, (p, t) =>
     {
@@ -250,14 +296,6 @@ public static class DragonClips
         Tail(p, 18f * Wave(t, 0.4f));
         Breathe(p, t, 2f);
     }).AddEvent(0.1f, "PlayActionAudio", 5);
-
-    public static readonly AnimationClip Spin = Make("Spin", 1f, false, (p, t) =>
-    {
-        p.Rotate(Model, 0, 360f * Smooth(t, 0.1f, 0.7f), 0);
-        Hop(p, t, 0.1f, 0.7f, 0.12f);
-        Wings(p, 30f * Bump(t, 0.1f, 0.8f));
-        Tail(p, 0, -18f * Bump(t, 0.1f, 0.7f));
-    }).AddEvent(0.1f, "PlayActionAudio", 6);
 
     public static readonly AnimationClip Drag = Make("Drag", 0.8f, true, (p, t) =>
     {

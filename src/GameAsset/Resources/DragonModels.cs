@@ -139,7 +139,8 @@ public static class DragonModels
         {
             var foot = rig.Node(model, side < 0 ? "LeftFeet" : "RightFeet", new Vector3(side * 0.14f, 0.065f, 0.07f), 1f, player);
             rig.Mesh(foot, "FootMesh", parts.Foot, skin, Vector3.Zero, new Vector3(0, side * 12f, 0));
-            rig.Sphere(foot, Vector3.Zero, 0.1f);
+            // Reaching forward over the toes: from the eye above, the belly hides the rest of the foot.
+            rig.Sphere(foot, new Vector3(0, 0.01f, 0.07f), 0.12f);
         }
 
         var animator = model.gameObject.AddComponent<Animator>();

@@ -27,6 +27,7 @@ public static class ARSceneBuilder
         ActivityPanelsBuilder.Build(root, ui);
         NoticePanelsBuilder.Build(root, ui);
         GuidePanelsBuilder.Build(root, ui);
+        PhotoToolsBuilder.Build(ui, Sounds.Click);
         uiObject.SetActive(true);
     }
 

@@ -121,9 +121,8 @@ public static class MainPanelBuilder
         MainScreenKit.Close(list.transform, nameof(ui.HideCameraButtonList), ui.HideCameraButtonList);
         MainScreenKit.PillButton(list.transform, nameof(ui.CameraForwardClick), "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,
             ui.CameraForwardClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 80));
-        var behind = MainScreenKit.PillButton(list.transform, nameof(ui.CameraBehindClick), "Snap the room", MainScreenSprites.CameraSelfie,
+        MainScreenKit.PillButton(list.transform, nameof(ui.CameraBehindClick), "Snap the room", MainScreenSprites.CameraSelfie,
             ButtonStyle.Soft, ui.CameraBehindClick, new Vector2(0.5f, 0), new Vector2(204, 44), new Vector2(0, 30));
-        behind.interactable = false; // the room snapshot comes with the photo tools
         list.gameObject.SetActive(false);
     }
 

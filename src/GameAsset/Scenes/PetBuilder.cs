@@ -1,5 +1,7 @@
 using System.Numerics;
 using Emberkin.Game.Content;
+using Emberkin.Platform.Animation;
+using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
 
@@ -33,7 +35,7 @@ public static class PetBuilder
         pets.BornEffect = BornSparkle();
     }
 
-    /// <summary>Gives a freshly loaded model its dressing, sound hooks and idle touches.</summary>
+    /// <summary>Gives a freshly loaded model its dressing, sound hooks and the answers to the player's touch.</summary>
     public static void FitOut(GameObject model)
     {
         var t = model.Transform;
@@ -51,7 +53,44 @@ public static class PetBuilder
         dress.Head = t.FindDeep("Head");
 
         PetSoundHooks.Attach(model);
+
+        var touch = inner.gameObject.AddComponent<PlayerController>();
+        touch.PlayerAni = t.FindDeep("Model")?.gameObject.GetComponent<Animator>();
+        touch.ActionClips = ReactionClips();
+        var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
+        if (hearts != null) StrokeHearts(hearts);
+
+        // The fire breath sits by the animator, whose fire clip calls it at the moment of breathing.
+        var animated = t.FindDeep("Model");
+        if (animated == null) return;
+        var fire = animated.gameObject.AddComponent<PetFire>();
+        fire.FirePoint = t.FindDeep("FirePoint");
+        fire.FireBall = FireballModel.Fireball;
+        fire.FireSound = Sounds.Fire;
     }
+
+    /// <summary>Hearts big enough to read over the room at a stroke's top rate; the pool never grows past it.</summary>
+    private static void StrokeHearts(ParticleSystem p)
+    {
+        p.startSize = new MinMax(0.16f, 0.26f);
+        p.startLifetime = new MinMax(1.1f, 1.6f);
+        p.startSpeed = new MinMax(0.45f, 0.8f);
+        p.shapeRadius = 0.3f;
+        p.maxParticles = 2 * PlayerController.MaxEmission;
+    }
+
+    /// <summary>The voice of each touch reaction; entry t - 1 answers touch type t (5 and 6 have no body part).</summary>
+    public static AudioClip?[] ReactionClips() => new AudioClip?[]
+    {
+        Sounds.Chirp,  // 1 head: a shake
+        Sounds.Giggle, // 2 belly: tickled
+        Sounds.Hup,    // 3 left foot: lifted
+        Sounds.Hup,    // 4 right foot: lifted
+        Sounds.Boing,  // 5
+        Sounds.Coo,    // 6
+        Sounds.Pop,    // 7 snout: booped
+        Sounds.Coo,    // 8 back: scratched
+    };
 
     private static GameObject Shadow()
     {

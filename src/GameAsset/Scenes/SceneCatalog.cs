@@ -13,7 +13,7 @@ public static class SceneCatalog
         s.Register("StartScene", StartSceneBuilder.Build);
         s.Register("BornScene", BornSceneBuilder.Build);
         s.Register("ARScene", ARSceneBuilder.Build);
-        s.Register("PhotoForward", () => PlaceholderSceneBuilder.Build("PhotoForward", "ARScene"));
+        s.Register("PhotoForward", PhotoForwardSceneBuilder.Build);
         s.Register("SceneGyro", SceneGyroBuilder.Build);
         s.Register("HelloAR", HelloARSceneBuilder.Build);
     }

@@ -19,32 +19,72 @@ public static class Gallery
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var pictures = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, "Pictures");
-        return Path.Combine(pictures, "Emberkin");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Emberkin");
+        // Without a home a relative "Pictures" would land in whatever folder the game was started from.
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return "";
+        return Path.Combine(home, "Pictures", "Emberkin");
     }
 
     /// <summary>Saves the picture under its title; returns the file written, or null after logging why not.</summary>
-    public static string? SaveImage(Texture2D? texture, string title, string? description = null)
+    public static string? SaveImage(Texture2D? texture, string title, string? description = null) => Save(texture, title).Path;
+
+    /// <summary>Saves the picture under its title; says where it went or, in words a player reads, why it could not.</summary>
+    public static GallerySave Save(Texture2D? texture, string title) => Save(texture, title, Folder);
+
+    /// <summary>
+    /// Encodes and writes on a worker, so a photo costs the main thread nothing but the capture. The texture must
+    /// not change until the task ends; the folder is the one set when the save began.
+    /// </summary>
+    public static Task<GallerySave> SaveInBackground(Texture2D? texture, string title)
+    {
+        var folder = Folder;
+        return Task.Run(() => Save(texture, title, folder));
+    }
+
+    private static GallerySave Save(Texture2D? texture, string title, string folder)
     {
         if (texture == null)
         {
             Log.Warning("Gallery: there is no picture to save.");
-            return null;
+            return GallerySave.Failed("there is no picture");
         }
+        if (string.IsNullOrWhiteSpace(folder)) return Refused("there is no pictures folder (HOME is not set)");
         try
         {
             var safe = SafeName(title);
             // Whole or not at all, and never over a picture already there, even one saved at the same moment.
-            var path = AtomicFile.WriteNew(Folder, n => n == 1 ? safe + ".png" : safe + " (" + n + ").png", MaxSameName,
+            var path = AtomicFile.WriteNew(folder, n => n == 1 ? safe + ".png" : safe + " (" + n + ").png", MaxSameName,
                 file => PngWriter.Encode(texture, file));
-            if (path == null) Log.Warning("Gallery: no free name for '" + safe + "'.");
-            return path;
+            if (path == null) return Refused("no free name for '" + safe + "'");
+            return new GallerySave(path, null);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            Log.Warning("Gallery: could not save the picture: " + ex.Message);
-            return null;
+            return Refused("the pictures folder is read-only");
         }
+        catch (IOException ex)
+        {
+            return Refused(Reason(folder, ex));
+        }
+    }
+
+    private static GallerySave Refused(string reason)
+    {
+        Log.Warning("Gallery: could not save the picture: " + reason);
+        return GallerySave.Failed(reason);
+    }
+
+    private static string Reason(string folder, IOException ex)
+    {
+        // Linux reports ENOSPC (28) and EROFS (30) as the low bits of the error code.
+        int code = ex.HResult & 0xFFFF;
+        if (code == 28 || ex is { Message: var m } && m.Contains("space", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        if (code == 30) return "the pictures folder is read-only";
+        for (var dir = Path.GetFullPath(folder); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return "a file is in the way of the pictures folder";
+        }
+        return ex.Message;
     }
 
     /// <summary>A title as a plain file name: no folders, no hidden files, nothing the file system reads specially.</summary>
@@ -60,4 +100,11 @@ public static class Gallery
         if (s.Length > 100) s = s[..100];
         return s.Length == 0 ? "Picture" : s;
     }
+}
+
+/// <summary>How a save went: the file written, or why there is none.</summary>
+public sealed record GallerySave(string? Path, string? Error)
+{
+    public bool Saved => Path != null;
+    public static GallerySave Failed(string reason) => new(null, reason);
 }

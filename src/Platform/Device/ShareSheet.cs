@@ -26,12 +26,16 @@ public static class ShareSheet
         LastText = "";
     }
 
-    public static void Share(string subject, string text, Texture2D? image = null, string chooserTitle = "Share via...")
+    /// <summary>
+    /// Opens the sheet. <paramref name="status"/> tells the player what was already done for them (the text copied,
+    /// the picture saved); the sheet then offers no second save.
+    /// </summary>
+    public static void Share(string subject, string text, Texture2D? image = null, string chooserTitle = "Share via...", string? status = null)
     {
         Close();
         LastText = text ?? "";
         _owner = Engine.Current;
-        _root = Build(subject ?? "", LastText, image, chooserTitle ?? "");
+        _root = Build(subject ?? "", LastText, image, chooserTitle ?? "", status);
     }
 
     public static void Close()
@@ -54,7 +58,7 @@ public static class ShareSheet
         Toast.Show(path != null ? "Saved to Pictures" : "The picture could not be saved");
     }
 
-    private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle)
+    private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle, string? status)
     {
         var root = OverlayUi.Canvas("ShareSheetCanvas", OverlayUi.DialogOrder);
         var dim = OverlayUi.Panel(root.transform, "ShareSheetDim", OverlayUi.Dim, 0);
@@ -70,12 +74,28 @@ public static class ShareSheet
         OverlayUi.Rect(box).Place(new Vector2(0.5f, 1f), new Vector2(480, 72), new Vector2(0, -70), new Vector2(0.5f, 1f));
         var body = OverlayUi.Label(box.transform, "ShareSheetText", text, 13, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
         body.bestFit = true;
-        OverlayUi.Rect(body).Stretch(12, 6, 12, 6);
+        float textLeft = 12;
+        if (image != null)
+        {
+            var thumb = Widgets.Image(box.transform, "ShareSheetImage", Sprite.FromTexture("SharedPicture", image), Color.white, takesPointer: false);
+            thumb.preserveAspect = true;
+            OverlayUi.Rect(thumb).Place(new Vector2(0, 0.5f), new Vector2(112, 64), new Vector2(6, 0), new Vector2(0, 0.5f));
+            textLeft = 126;
+        }
+        OverlayUi.Rect(body).Stretch(textLeft, 6, 12, 6);
+        if (status != null)
+        {
+            var done = OverlayUi.Label(card.transform, "ShareSheetStatus", status, 14, OverlayUi.Ink);
+            done.bestFit = true;
+            done.wrap = false;
+            OverlayUi.Rect(done).Place(new Vector2(0.5f, 0f), new Vector2(480, 24), new Vector2(0, 62), new Vector2(0.5f, 0f));
+        }
 
-        float x = image != null ? -165 : -90;
+        bool offerSave = image != null && status == null;
+        float x = offerSave ? -165 : -90;
         var copy = OverlayUi.Button(card.transform, "ShareSheetCopy", "Copy text", OverlayUi.Accent, Color.white, () => Copy(text));
         OverlayUi.Rect(copy).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(x, 18), new Vector2(0.5f, 0f));
-        if (image != null)
+        if (offerSave && image != null)
         {
             var save = OverlayUi.Button(card.transform, "ShareSheetSave", "Save picture", OverlayUi.Accent, Color.white, () => Save(image, subject));
             OverlayUi.Rect(save).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(0, 18), new Vector2(0.5f, 0f));

@@ -185,7 +185,7 @@ public class ActivityPanelTests : MainSceneTestBase
         LoadPlaced();
         Click("CameraButtonClick");
         Assert.True(Shown("Panel_CameraList"));
-        Assert.False(Objects.Find("CameraBehindClick")!.GetComponent<Button>()!.interactable);
+        Assert.True(Objects.Find("CameraBehindClick")!.GetComponent<Button>()!.interactable); // the room photo is on
         Click("CameraButtonClick");
         Assert.False(Shown("Panel_CameraList"));
         Assert.Equal(4, Clicks); // the toggle and the show or hide it calls each click

@@ -29,6 +29,7 @@ public class ButtonHandleTests : GameTestBase
     [InlineData("StartScene", 2)]
     [InlineData("SceneGyro", 1)]
     [InlineData("HelloAR", 1)]
+    [InlineData("PhotoForward", 8)]
     public void Every_button_calling_a_method_is_named_after_it(string scene, int atLeast)
     {
         Engine.Scenes.LoadNow(scene);

@@ -1,5 +1,6 @@
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.Scenes;
 
 namespace Emberkin.Game;
 
@@ -17,6 +18,8 @@ public sealed class ArBackdrop : Behaviour
     {
         if (Backdrop == null) return;
         bool roomShown = ArCamera != null && !ArCamera.IsDestroyed && ArCamera.enabled && ArCamera.gameObject.activeInHierarchy;
+        // The photo studio draws its own camera picture behind the pet.
+        if (SceneManager.ActiveSceneName == "PhotoForward") roomShown = true;
         if (Backdrop.enabled == roomShown) Backdrop.enabled = !roomShown;
         if (BackdropCanvas != null && BackdropCanvas.activeSelf == roomShown) BackdropCanvas.SetActive(!roomShown);
     }

@@ -92,9 +92,15 @@ public sealed partial class ARSceneUI : Behaviour
             PlayerPrefsKey.LastTimeEnterGame = "";
             return;
         }
+        ContinueEntry();
+        PlayerPrefsKey.LastTimeEnterGame = "";
+    }
+
+    /// <summary>The first-time guide, or the AR warning of this run, before the AR view starts.</summary>
+    private void ContinueEntry()
+    {
         if (PlayerPrefsKey.IsFirstLoad) Panel_GuideSummon?.SetActive(true);
         else StartArOrWarn();
-        PlayerPrefsKey.LastTimeEnterGame = "";
     }
 
     /// <summary>Days since the last visit stamp with 365-day years, or null without a readable stamp.</summary>

@@ -261,32 +261,16 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
     }
 
     // Rewarded-video listener: only a completed video pays for the re-roll it was started for.
-    public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message)
-    {
-        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
-    }
+    public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message) =>
+        RewardedVideoOutcome.ShowFailed(placementId, error, message);
 
-    public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
+    public void OnReelAdsShowStart(string placementId) => RewardedVideoOutcome.Started(placementId);
 
-    public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
+    public void OnReelAdsShowClick(string placementId) => RewardedVideoOutcome.Clicked(placementId);
 
     public void OnReelAdsShowComplete(string placementId, ReelAdsShowCompletionState showCompletionState)
     {
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
-        switch (showCompletionState)
-        {
-            case ReelAdsShowCompletionState.Completed:
-                Log.Info("Reel Ads Ad Completed");
-                if (ReelAdsShow) ReRollCall();
-                break;
-            case ReelAdsShowCompletionState.Skipped:
-                Log.Info("Reel Ads Ad Skipped");
-                break;
-            default:
-                Log.Info("Reel Ads Ad Unknown status");
-                break;
-        }
+        if (RewardedVideoOutcome.Completed(placementId, showCompletionState) && ReelAdsShow) ReRollCall();
         ReelAdsShow = false;
     }
 }
