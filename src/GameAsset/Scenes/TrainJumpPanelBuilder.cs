@@ -33,9 +33,9 @@ public static class TrainJumpPanelBuilder
         Offer(slot, game);
         End(slot, game);
         // Built last so it stays on top: the player can leave from the offer and from the result too.
-        var exit = MainScreenKit.RoundButton(slot.transform, nameof(game.ExitTrain), MainScreenSprites.ResetArrow, Palette.Coral, "Exit",
-            game.ExitTrain, 56);
-        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(56, 56), new Vector2(16, -16), new Vector2(0, 1));
+        var exit = MainScreenKit.PillButton(slot.transform, nameof(game.ExitTrain), "Exit", null, ButtonStyle.Primary,
+            game.ExitTrain, new Vector2(0, 1), new Vector2(128, 50), Vector2.Zero);
+        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(128, 50), new Vector2(18, -18), new Vector2(0, 1));
         return game;
     }
 

@@ -256,27 +256,14 @@ public sealed class UITrainJump : Behaviour, IReelAdsShowListener
 
     public void OnReelAdsShowComplete(string placementId, ReelAdsShowCompletionState showCompletionState)
     {
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
-        switch (showCompletionState)
+        if (RewardedVideoOutcome.Completed(placementId, showCompletionState) && ReelAdsShow)
         {
-            case ReelAdsShowCompletionState.Completed:
-                Log.Info("Reel Ads Ad Completed");
-                if (ReelAdsShow)
-                {
-                    Log.Info("继续游戏");
-                    videoPanel?.SetActive(false);
-                    EndPanel?.SetActive(false);
-                    currentHeartNum = 1;
-                    SetHeart(0, true);
-                    ReelAdsShow = false;
-                }
-                break;
-            case ReelAdsShowCompletionState.Skipped:
-                Log.Info("Reel Ads Ad Skipped");
-                break;
-            default:
-                Log.Info("Reel Ads Ad Unknown status");
-                break;
+            Log.Info("继续游戏");
+            videoPanel?.SetActive(false);
+            EndPanel?.SetActive(false);
+            currentHeartNum = 1;
+            SetHeart(0, true);
+            ReelAdsShow = false;
         }
         if (ReelAdsShow)
         {
@@ -288,14 +275,13 @@ public sealed class UITrainJump : Behaviour, IReelAdsShowListener
 
     public void OnReelAdsShowFailure(string placementId, ReelAdsShowError error, string message)
     {
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "OnReelAdsShowFailure: [{0}]: {1}", error, message));
-        MobileAdsManager.Instance?.ReloadReelAds(placementId);
+        RewardedVideoOutcome.ShowFailed(placementId, error, message);
         if (!ReelAdsShow) return;
         Log.Info("游戏结束");
         GameOver();
     }
 
-    public void OnReelAdsShowStart(string placementId) => Log.Info("OnReelAdsShowStart: " + placementId);
+    public void OnReelAdsShowStart(string placementId) => RewardedVideoOutcome.Started(placementId);
 
-    public void OnReelAdsShowClick(string placementId) => Log.Info("OnReelAdsShowClick: " + placementId);
+    public void OnReelAdsShowClick(string placementId) => RewardedVideoOutcome.Clicked(placementId);
 }
