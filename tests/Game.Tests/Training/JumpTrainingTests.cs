@@ -229,6 +229,20 @@ public class JumpTrainingTests : JumpTrainingTestBase
     }
 
     [Fact]
+    public void Leaving_during_the_opening_turn_leaves_the_pet_facing_as_it_was()
+    {
+        OpenJumpTraining();
+        var game = Game;
+        JumpAt(0f);
+        Step(0.2f);
+        Click("ExitTrain");
+        Step(1.5f);
+        Assert.Equal(game.startPos, game.playerTrans!.position);
+        var expected = Emberkin.Platform.Mathx.Euler.ToQuaternion(game.startRotate);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(game.playerTrans.rotation), expected)) > 0.9999f);
+    }
+
+    [Fact]
     public void A_game_left_mid_jump_or_mid_offer_opens_again_ready_to_jump()
     {
         OpenJumpTraining();

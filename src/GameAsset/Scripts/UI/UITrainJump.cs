@@ -74,7 +74,9 @@ public sealed class UITrainJump : Behaviour, IReelAdsShowListener
             // The stage stands where the pet is, turned to its left, and grows with it.
             playerTrainTrans.position = startPos;
             playerTrainTrans.eulerAngles = startRotate + new Vector3(0, -90, 0);
-            float size = playerAnim != null ? playerAnim.transform.lossyScale.Y : 1f;
+            // The model node's own scale squashes with its clips; its parent carries the growth.
+            var grown = playerAnim != null ? playerAnim.transform.parent : null;
+            float size = grown != null ? grown.lossyScale.Y : 1f;
             playerTrainTrans.localScale = new Vector3(size);
             if (playerTrans != null) currentTween = playerTrans.DORotate(playerTrainTrans.eulerAngles, 1f);
         }
@@ -224,6 +226,8 @@ public sealed class UITrainJump : Behaviour, IReelAdsShowListener
     public void ExitTrain()
     {
         currentTween.Kill();
+        // The opening turn may still be running under a quick first jump.
+        playerTrans?.DOKill();
         playerTrainTrans?.gameObject.SetActive(false);
         playerAnim?.SetInteger("TrainJump", 0);
         if (playerTrans != null)
