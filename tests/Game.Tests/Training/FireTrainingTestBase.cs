@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberkin.Game.Content;
 using Emberkin.Game.Tests.MainScreen;
 using Emberkin.Platform.Core;
@@ -26,9 +27,12 @@ public abstract class FireTrainingTestBase : MainSceneTestBase
     {
         int n = 0;
         var all = Engine.Current.Objects.All;
-        for (int i = 0; i < all.Count; i++) if (all[i].Name == name && all[i].activeInHierarchy && !all[i].IsDestroyed) n++;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == name && all[i].activeInHierarchy && !all[i].IsDestroyed) n++;
         return n;
     }
+
+    protected static int Fireballs => Objects.FindObjectsOfType<Fireball>().Count;
 
     /// <summary>Taps a live target part as the script's "tap-object TargetPart" does and lets the ball fly.</summary>
     protected void HitOne(float flight = 1.2f)
@@ -37,4 +41,17 @@ public abstract class FireTrainingTestBase : MainSceneTestBase
         Assert.True(why == null, "tap-object TargetPart: " + why);
         Step(flight);
     }
+
+    /// <summary>A fireball put straight onto a point, as if it had just flown there.</summary>
+    protected static Fireball BallAt(Vector3 at)
+    {
+        var ball = Objects.Instantiate(FireballModel.Fireball);
+        ball.Transform.position = at;
+        return ball.GetComponent<Fireball>()!;
+    }
+
+    protected static GameObject LivePart() =>
+        Objects.Find(Targets.LivePartName) ?? throw new InvalidOperationException("no live target part");
+
+    protected static List<string> SoundHistory => AudioManager.Instance!.SoundSource!.History;
 }
