@@ -20,6 +20,7 @@ public static class TrainPanelsBuilder
         ui.TrainGames = new GameObject?[] { fire.gameObject, laser.gameObject, jump.gameObject };
         TrainFireBuilder.Build(fire, ui);
         TrainLaserBuilder.Build(laser, ui);
+        TrainJumpPanelBuilder.Build(jump, ui);
         host.gameObject.SetActive(false);
     }
 
