@@ -133,6 +133,7 @@ internal sealed unsafe class RaylibPainter : IPainter
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, EngineColor c)
     {
         if (text.IsEmpty || size <= 0 || c.a <= 0) return;
+        _fonts.Require(text);
         fixed (byte* utf8 = Utf8(text))
         {
             Raylib.DrawTextEx(_fonts.Font, (sbyte*)utf8, topLeft, size, _fonts.Spacing(size), Rl(c));
@@ -142,6 +143,8 @@ internal sealed unsafe class RaylibPainter : IPainter
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0) return new Vector2(0, MathF.Max(0, size));
+        // Labels measure when their text changes, so a new character reaches the atlas there, not mid-frame.
+        _fonts.Require(text);
         fixed (byte* utf8 = Utf8(text))
         {
             return Raylib.MeasureTextEx(_fonts.Font, (sbyte*)utf8, size, _fonts.Spacing(size));
