@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibPainter _painter;
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
+    private readonly EdgeSmoothing _smoothing = new();
+    private RenderTexture? _cameraTarget;
     private Raylib_cs.Material _material;
     private Camera3D _camera;
     private bool _inCamera, _skipCamera, _cameraOnTarget, _frameOpen;
@@ -79,6 +81,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         int fbw, fbh;
         _cameraOnTarget = view.Target != null;
+        _cameraTarget = view.Target;
         if (view.Target != null)
         {
             var rt = _textures.Target(view.Target);
@@ -216,7 +219,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        if (_cameraOnTarget) Raylib.EndTextureMode();
+        if (_cameraOnTarget)
+        {
+            Raylib.EndTextureMode();
+            if (_cameraTarget is { smoothEdges: true } target && _smoothing.Usable)
+                _smoothing.Apply(_textures.Target(target), _textures.SmoothedTarget(target));
+        }
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -309,6 +317,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        _smoothing.Dispose();
         Raylib.UnloadTexture(_softDot);
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
