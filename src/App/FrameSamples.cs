@@ -10,6 +10,8 @@ public sealed class FrameSamples
     private readonly float[] _update;
     private readonly float[] _render;
     private readonly float[] _alloc;
+    private readonly float[] _drawCalls;
+    private readonly float[] _triangles;
     private readonly sbyte[] _scene; // -1: warm-up frame after a load, left out of the scene figures
     private int _next;
 
@@ -20,6 +22,8 @@ public sealed class FrameSamples
         _update = new float[capacity];
         _render = new float[capacity];
         _alloc = new float[capacity];
+        _drawCalls = new float[capacity];
+        _triangles = new float[capacity];
         _scene = new sbyte[capacity];
     }
 
@@ -29,11 +33,15 @@ public sealed class FrameSamples
 
     public struct Maxima
     {
-        public float Frame, Update, Render, Alloc;
+        public float Frame, Update, Render, Alloc, DrawCalls, Triangles;
     }
 
-    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex)
+    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex, float drawCalls = 0, float triangles = 0)
     {
+        _drawCalls[_next] = drawCalls;
+        _triangles[_next] = triangles;
+        Max.DrawCalls = MathF.Max(Max.DrawCalls, drawCalls);
+        Max.Triangles = MathF.Max(Max.Triangles, triangles);
         _frame[_next] = frameMs;
         _update[_next] = updateMs;
         _render[_next] = renderMs;
@@ -47,12 +55,16 @@ public sealed class FrameSamples
         Max.Alloc = MathF.Max(Max.Alloc, allocBytes);
     }
 
-    public enum Metric { Frame, Update, Render, Alloc }
+    public enum Metric { Frame, Update, Render, Alloc, DrawCalls, Triangles }
 
     /// <summary>The stored values of one metric, for every frame (scene &lt; 0) or one scene's settled frames.</summary>
     public float[] Select(Metric metric, int scene = -1)
     {
-        var source = metric switch { Metric.Frame => _frame, Metric.Update => _update, Metric.Render => _render, _ => _alloc };
+        var source = metric switch
+        {
+            Metric.Frame => _frame, Metric.Update => _update, Metric.Render => _render,
+            Metric.DrawCalls => _drawCalls, Metric.Triangles => _triangles, _ => _alloc,
+        };
         int n = Stored;
         var result = new List<float>(n);
         for (int i = 0; i < n; i++)

@@ -52,7 +52,8 @@ public sealed class StatsRecorder
         _engineRenderMs = engineRenderMs;
     }
 
-    public void EndFrame()
+    /// <param name="counts">The presented frame's draw calls and triangles, from the backend's renderer.</param>
+    public void EndFrame(Emberkin.Platform.Backend.DrawCounts counts = default)
     {
         long end = _timestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
@@ -61,7 +62,7 @@ public sealed class StatsRecorder
         double update = Math.Max(0, step - _engineRenderMs);
         int scene = _warmUpLeft > 0 ? -1 : _scene;
         if (_warmUpLeft > 0) _warmUpLeft--;
-        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene);
+        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene, counts.DrawCalls, counts.Triangles);
         FirstFrameMs ??= (DateTime.Now - _processStart).TotalMilliseconds;
     }
 
@@ -104,6 +105,8 @@ public sealed class StatsRecorder
         WriteSpread(w, "update_ms", FrameSamples.Metric.Update, scene, overall?.Update, withP99: true);
         WriteSpread(w, "render_ms", FrameSamples.Metric.Render, scene, overall?.Render, withP99: true);
         WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, scene, overall?.Alloc, withP99: false);
+        WriteSpread(w, "draw_calls", FrameSamples.Metric.DrawCalls, scene, overall?.DrawCalls, withP99: false);
+        WriteSpread(w, "triangles", FrameSamples.Metric.Triangles, scene, overall?.Triangles, withP99: false);
     }
 
     private void WriteSpread(Utf8JsonWriter w, string name, FrameSamples.Metric metric, int scene, float? knownMax, bool withP99)
