@@ -10,24 +10,9 @@ namespace Emberkin.Platform.Desktop;
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string FragmentSource = """
         #version 330
+        // raylib's own vertex stage feeds these.
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -63,7 +48,7 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _shader = Raylib.LoadShaderFromMemory(null!, FragmentSource);
         Usable = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         _texel = Usable ? Raylib.GetShaderLocation(_shader, "texel") : -1;
         if (!Usable) Log.Warning("Edge smoothing is not available on this graphics driver; the room is drawn as filmed.");
