@@ -29,17 +29,14 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool[] _knownBmp = new bool[0x10000];
     private readonly HashSet<int> _knownAstral = new();
     private readonly List<int> _wanted = new();
-    private readonly Func<int, (string path, int index)?> _findFallback;
     private bool _owned;
     private bool _sharesShapes;
 
     /// <summary>Asks fontconfig for the font file; slow (a child process), so it runs while the window opens.</summary>
     public static string? FindPath() => Usable(SystemShell.MatchFont("sans:bold")) ?? Usable(SystemShell.MatchFont("sans"));
 
-    /// <param name="findFallback">Where to look for a character the loaded fonts lack; fontconfig by default.</param>
-    public FontSet(string? path, Func<int, (string path, int index)?>? findFallback = null)
+    public FontSet(string? path)
     {
-        _findFallback = findFallback ?? (cp => SystemShell.MatchFontFace("sans:bold:charset=" + cp.ToString("x")));
         var primary = path != null ? FontFile.TryLoad(path) : null;
         if (primary != null)
         {
@@ -65,21 +62,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     public Font Font;
     public bool IsBuiltIn { get; }
-    /// <summary>How many times the atlas has been built; a test sees that steady text builds nothing.</summary>
-    public int Builds { get; private set; }
 
     /// <summary>Space between characters: TrueType advances include it, the built-in font needs some.</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
-
-    /// <summary>Whether the character is drawn as the box for "no font has this".</summary>
-    public bool IsBox(int codepoint) => _boxes.Contains(codepoint);
-
-    /// <summary>Whether the character is drawn from one of the fonts (not the box).</summary>
-    public bool HasGlyph(int codepoint)
-    {
-        foreach (var s in _sources) if (s.Codepoints.Contains(codepoint)) return true;
-        return false;
-    }
 
     /// <summary>
     /// Makes sure every character of the text is in the atlas. Text already seen costs one table look-up per
@@ -98,7 +83,7 @@ internal sealed unsafe class FontSet : IDisposable
             }
             Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
             i += used;
-            // A broken pair is drawn as the replacement character, which the base set carries.
+            // A broken pair is drawn as the replacement character, so that is the one to have.
             int cp = rune.Value;
             if (!IsKnown(cp) && !_wanted.Contains(cp)) _wanted.Add(cp);
         }
@@ -136,7 +121,7 @@ internal sealed unsafe class FontSet : IDisposable
             s.Codepoints.Add(cp);
             return;
         }
-        var found = _findFallback(cp);
+        var found = SystemShell.MatchFontFace("sans:bold:charset=" + cp.ToString("x"));
         if (found is { } face)
         {
             var file = FontFile.TryLoad(face.path, face.index);
@@ -235,7 +220,6 @@ internal sealed unsafe class FontSet : IDisposable
         ShareWithShapes();
         BuildMipmaps();
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
-        Builds++;
         return true;
     }
 
