@@ -15,5 +15,7 @@ public static class GameContent
         Effects.Register();
         DragonModels.Register();
         CoinModel.Register();
+        Skins.Register();
+        Hats.Register();
     }
 }
