@@ -7,12 +7,12 @@ using Emberkin.Platform.UI;
 namespace Emberkin.Game.Scenes;
 
 /// <summary>
-/// The shop sheet: tabs for skins, hats and coins, a grid of item buttons on the left and the one action button on
-/// the right. Lower than the room's middle, so the dragon wearing a preview stays in sight.
+/// The shop card: tabs for skins, hats and coins, a grid of item buttons and the one action button under it. It
+/// stands at the left, so the dragon in the middle of the room stays in sight wearing the preview.
 /// </summary>
 public static class ShopPanelBuilder
 {
-    public const float ShopHeight = 236f;
+    public static readonly Vector2 ShopSize = new(340, 340);
     private const float ItemSize = 54f;
     private const float ItemGap = 6f;
     private const int Columns = 4;
@@ -25,9 +25,9 @@ public static class ShopPanelBuilder
             () => { shop?.RestoreEquipped(); ui.HideShop(); }, out var content);
         ui.Panel_Shop = sheet.gameObject;
         var body = sheet.transform.Find("Body")!.gameObject.GetComponent<RectTransform>()!;
-        body.sizeDelta = new Vector2(body.sizeDelta.X, ShopHeight);
+        body.Place(Vector2.Zero, ShopSize, new Vector2(12, 12), Vector2.Zero);
         body.transform.Find("Message")?.gameObject.SetActive(false);
-        content.Stretch(16, 12, 16, 66);
+        content.Stretch(14, 12, 14, 122);
 
         shop = sheet.gameObject.AddComponent<UIShop>();
         shop.Skin = Skins.Catalogue();
@@ -35,7 +35,7 @@ public static class ShopPanelBuilder
         shop.ButtonClip = Sounds.Click;
         shop.BuyClip = Sounds.Chime;
         shop.MoveBG = body.transform;
-        shop.MoveBGStartPos = new Vector3(0, -ShopHeight, 0);
+        shop.MoveBGStartPos = new Vector3(12, -ShopSize.Y, 0);
         shop.HatUnlockBg = HatsPictures.UnlockedBackground;
         foreach (var hat in shop.Hat)
         {
@@ -45,7 +45,7 @@ public static class ShopPanelBuilder
 
         Tabs(body.transform, shop);
         var pages = UiFactory.Node(content.transform, "Pages");
-        pages.Stretch(0, 0, 200, 0);
+        pages.Stretch(0, 66, 0, 0);
         shop.ScrollSkin = ItemPage(pages.transform, "ScrollSkin", "SkinButtons", shop.Skin, nameof(shop.SelectSkin), shop.SelectSkin,
             name => SkinsPictures.Swatch(name), out shop.SkinButtons);
         shop.ScrollHat = ItemPage(pages.transform, "ScrollHat", "HatButtons", shop.Hat, nameof(shop.SelectHat), shop.SelectHat,
@@ -59,7 +59,7 @@ public static class ShopPanelBuilder
     private static void Tabs(Transform body, UIShop shop)
     {
         var row = UiFactory.Node(body, "Tabs");
-        row.Place(new Vector2(0, 1), new Vector2(330, 38), new Vector2(150, -16), new Vector2(0, 1));
+        row.Place(new Vector2(0.5f, 1), new Vector2(316, 38), new Vector2(0, -76), new Vector2(0.5f, 1));
         (string name, string label, Action go, ButtonStyle style)[] tabs =
         {
             (nameof(shop.GoSkinState), "Skins", shop.GoSkinState, ButtonStyle.Secondary),
@@ -81,7 +81,7 @@ public static class ShopPanelBuilder
         var page = UiFactory.Node(pages, pageName);
         page.Stretch();
         var grid = UiFactory.Node(page.transform, listName);
-        grid.Place(new Vector2(0, 0.5f), new Vector2(Columns * (ItemSize + ItemGap), 2 * (ItemSize + ItemGap)), Vector2.Zero, new Vector2(0, 0.5f));
+        grid.Place(new Vector2(0.5f, 0.5f), new Vector2(Columns * (ItemSize + ItemGap), 2 * (ItemSize + ItemGap)), Vector2.Zero);
         list = grid.transform;
         for (int i = 0; i < entries.Count; i++)
         {
@@ -105,9 +105,9 @@ public static class ShopPanelBuilder
     {
         var page = UiFactory.Node(content, "ScrollCoin");
         page.Stretch();
-        CoinLabel.Build(page.transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(0, 0.5f));
+        CoinLabel.Build(page.transform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0.5f, 1));
         var offer = UiFactory.Node(page.transform, "CoinVideoOffer");
-        offer.Place(new Vector2(1, 0.5f), new Vector2(300, 110), new Vector2(-8, 0), new Vector2(1, 0.5f));
+        offer.Place(new Vector2(0.5f, 0), new Vector2(300, 110), new Vector2(0, 0), new Vector2(0.5f, 0));
         var line = UiFactory.Label(offer.transform, "OfferText", "Watch a short video for " + ARSceneUI.VideoCoinsReward + " coins", 18, Palette.Ink);
         line.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 1));
         line.bestFit = true;
@@ -115,7 +115,7 @@ public static class ShopPanelBuilder
             ui.PlayVideo, new Vector2(0.5f, 0), new Vector2(170, 50), new Vector2(0, 28));
         shop.CoinVideoOffer = offer.gameObject;
         var none = UiFactory.Label(page.transform, "NoVideoNotice", "No video is ready right now. Please try again in a little while.", 18, Palette.InkSoft);
-        none.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(300, 80), new Vector2(-8, 0), new Vector2(1, 0.5f));
+        none.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 80), new Vector2(0, 14), new Vector2(0.5f, 0));
         none.gameObject.SetActive(false);
         shop.NoVideoNotice = none.gameObject;
         page.gameObject.SetActive(false);
@@ -126,9 +126,9 @@ public static class ShopPanelBuilder
     private static void ActionButtons(Transform content, UIShop shop)
     {
         var area = UiFactory.Node(content, "ActionArea");
-        area.Place(new Vector2(1, 0.5f), new Vector2(190, 110), Vector2.Zero, new Vector2(1, 0.5f));
+        area.Place(new Vector2(0.5f, 0), new Vector2(220, 60), Vector2.Zero, new Vector2(0.5f, 0));
         var at = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(184, 56);
+        var size = new Vector2(220, 56);
         var buy = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.BuyButton), "", MainScreenSprites.Coin, ButtonStyle.Primary,
             () => shop.BuyClick(), at, size, Vector2.Zero);
         shop.BuyPriceText = ButtonText(buy, nameof(shop.BuyPriceText), 24);
