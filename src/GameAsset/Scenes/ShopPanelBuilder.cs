@@ -33,7 +33,7 @@ public static class ShopPanelBuilder
         shop.Skin = Skins.Catalogue();
         shop.Hat = Hats.Catalogue();
         shop.ButtonClip = Sounds.Click;
-        shop.BuyClip = Sounds.Chime;
+        shop.BuyClip = Sounds.Coin;
         shop.MoveBG = body.transform;
         shop.MoveBGStartPos = new Vector3(12, -ShopSize.Y, 0);
         shop.HatUnlockBg = HatsPictures.UnlockedBackground;
