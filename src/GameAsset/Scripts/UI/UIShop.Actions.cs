@@ -144,10 +144,16 @@ public sealed partial class UIShop : IReelAdsShowListener
     /// <summary>What closing does without its click, for the close button whose own handler clicks.</summary>
     public void RestoreEquipped()
     {
+        RestoreWornSkin();
+        LoadHat(true);
+    }
+
+    /// <summary>The stored skin, else the hatched one: a preview made with no skin worn reverts as well.</summary>
+    private void RestoreWornSkin()
+    {
         string path = PlayerPrefs.GetString("PetSkinPath", "");
         if (path.Length == 0) path = PlayerPrefs.GetString("PetDefaultSkin", "");
         if (path.Length > 0) RestoreSkin(path);
-        LoadHat(true);
     }
 
     /// <summary>

@@ -141,11 +141,7 @@ public sealed partial class UIShop : Behaviour
     {
         SetButtonState(ButtonState.None);
         ShowPage(ShopState.BuyHat);
-        if (loadType == PetLoadType.Material)
-        {
-            string path = PlayerPrefs.GetString("PetSkinPath", "");
-            if (path.Length > 0) WearMaterial(path);
-        }
+        if (loadType == PetLoadType.Material) RestoreWornSkin();
         CurrentState = ShopState.BuyHat;
         SetHatState();
     }
@@ -154,8 +150,7 @@ public sealed partial class UIShop : Behaviour
     {
         SetButtonState(ButtonState.None);
         ShowPage(ShopState.BuyCoins);
-        string path = PlayerPrefs.GetString("PetSkinPath", "");
-        if (path.Length > 0) ApplySkin(path);
+        RestoreWornSkin();
         LoadHat(true);
         CurrentState = ShopState.BuyCoins;
         ShowCoinOffer();
