@@ -15,10 +15,13 @@ public static class HatsPictures
     public static Sprite NotOwned(string saveName) => Picture(saveName, true);
 
     /// <summary>The background of an owned hat's button.</summary>
+    private static readonly Color OwnedBack = Color.Hex("#FFF1C9");
+    private static readonly Color OwnedRim = Color.Hex("#FFC94D");
+
     public static Sprite UnlockedBackground { get; } = Sprite.FromRecipe("UI/Shop/HatUnlockBg", (p, r, tint) =>
     {
-        p.FillRoundedRect(r, MathF.Min(r.width, r.height) * 0.22f, Color.Hex("#FFF1C9").WithAlpha(tint.a));
-        p.StrokeRoundedRect(r, MathF.Min(r.width, r.height) * 0.22f, 2f, Color.Hex("#FFC94D").WithAlpha(tint.a));
+        p.FillRoundedRect(r, MathF.Min(r.width, r.height) * 0.22f, OwnedBack.WithAlpha(tint.a));
+        p.StrokeRoundedRect(r, MathF.Min(r.width, r.height) * 0.22f, 2f, OwnedRim.WithAlpha(tint.a));
     });
 
     private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
@@ -35,6 +38,18 @@ public static class HatsPictures
         }
     }
 
+    private static readonly Dictionary<string, Color> Colours = new(StringComparer.Ordinal);
+
+    /// <summary>Each colour parsed once: pictures are painted again whenever the interface redraws.</summary>
+    private static Color Parsed(string hex)
+    {
+        lock (Colours)
+        {
+            if (!Colours.TryGetValue(hex, out var c)) Colours[hex] = c = Color.Hex(hex);
+            return c;
+        }
+    }
+
     private static Color Tone(Color c, bool locked, float a)
     {
         if (!locked) return c.WithAlpha(a);
@@ -46,7 +61,7 @@ public static class HatsPictures
     {
         float k = MathF.Min(r.width, r.height);
         var c = r.center;
-        Color T(string hex) => Tone(Color.Hex(hex), locked, a);
+        Color T(string hex) => Tone(Parsed(hex), locked, a);
         switch (saveName)
         {
             case "PartyHat":
