@@ -105,9 +105,9 @@ public static class ShopPanelBuilder
     {
         var page = UiFactory.Node(content, "ScrollCoin");
         page.Stretch();
-        CoinLabel.Build(page.transform, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0.5f, 1));
+        // The balance is the sheet's own coin label, above the card on every page.
         var offer = UiFactory.Node(page.transform, "CoinVideoOffer");
-        offer.Place(new Vector2(0.5f, 0), new Vector2(300, 110), new Vector2(0, 0), new Vector2(0.5f, 0));
+        offer.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 110), Vector2.Zero);
         var line = UiFactory.Label(offer.transform, "OfferText", "Watch a short video for " + ARSceneUI.VideoCoinsReward + " coins", 18, Palette.Ink);
         line.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 1));
         line.bestFit = true;
@@ -115,7 +115,7 @@ public static class ShopPanelBuilder
             ui.PlayVideo, new Vector2(0.5f, 0), new Vector2(170, 50), new Vector2(0, 28));
         shop.CoinVideoOffer = offer.gameObject;
         var none = UiFactory.Label(page.transform, "NoVideoNotice", "No video is ready right now. Please try again in a little while.", 18, Palette.InkSoft);
-        none.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 80), new Vector2(0, 14), new Vector2(0.5f, 0));
+        none.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 80), Vector2.Zero);
         none.gameObject.SetActive(false);
         shop.NoVideoNotice = none.gameObject;
         page.gameObject.SetActive(false);

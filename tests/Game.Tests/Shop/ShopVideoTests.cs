@@ -84,7 +84,7 @@ public sealed class ShopVideoTests : ShopTestBase
         WatchVideo();
         Step(0.5f);
         Assert.Equal(200 + ARSceneUI.VideoCoinsReward, PlayerPrefsKey.GetGameCoins());
-        Assert.Equal((200 + ARSceneUI.VideoCoinsReward).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Objects.Find("ScrollCoin")!.transform.Find("CrystalText")!.Find("crystalTxt")!.gameObject.GetComponent<Emberkin.Platform.UI.Text>()!.text);
+        Assert.Equal((200 + ARSceneUI.VideoCoinsReward).ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf("crystalTxt"));
+        Assert.True(Shown("ScrollCoin"));
     }
 }
