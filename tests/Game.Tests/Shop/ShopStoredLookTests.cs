@@ -66,4 +66,26 @@ public sealed class ShopStoredLookTests : ShopTestBase
         Click("EquipButton");
         Assert.Equal("SelectSkin_Mint", Objects.Find("SelectCheck")!.transform.Parent!.gameObject.Name);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void The_next_run_loads_the_hatched_dragon_in_the_worn_skin_and_hat_at_any_age(int age)
+    {
+        AgeDays(age);
+        PlayerPrefs.SetString("PetSkin", "Frost");
+        PlayerPrefs.SetString("PetSkinPath", "Skin/Shop/Frost");
+        PlayerPrefs.SetString("PetHat", "Crown");
+        PlayerPrefs.SetString("PetHatPath", "Hat/Crown");
+        LoadPlaced();
+        Assert.Equal("BornBaby_1", Dress.transform.Parent!.gameObject.Name);
+        Assert.Equal("Skin_Frost", BodySkin);
+        var crown = Objects.Find("Crown")!.transform;
+        Assert.Same(Dress.HatPos, crown.Parent);
+        // The crown grows with the head it sits on: its scale in the world is the head mesh's.
+        var head = Dress.transform.FindDeep("HeadMesh")!;
+        Assert.Equal(head.lossyScale.X, crown.Find("Model")!.lossyScale.X, 3);
+        Assert.False(Log.Contains("No pet model"));
+        Assert.False(Log.Contains("No skin material"));
+    }
 }
