@@ -69,8 +69,9 @@ public static class ShopPanelBuilder
         for (int i = 0; i < tabs.Length; i++)
         {
             var (name, label, go, style) = tabs[i];
-            MainScreenKit.PillButton(row.transform, name, label, null, style, go, new Vector2(0, 0.5f), new Vector2(100, 36),
-                new Vector2(i * 108f, 0)).transform.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
+            var tab = MainScreenKit.PillButton(row.transform, name, label, null, style, go, new Vector2(0, 0.5f), new Vector2(100, 36),
+                new Vector2(i * 108f, 0));
+            UiFactory.RectOf(tab).pivot = new Vector2(0, 0.5f);
         }
     }
 
