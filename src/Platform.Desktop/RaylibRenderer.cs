@@ -173,7 +173,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(material.color);
-        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset, flipped);
+        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset, flipped, material.PaintsOver && material.mainTexture != null);
         Raylib.DrawMesh(uploaded, _material, Handedness.ModelToGl(world));
         _counter.Mesh(uploaded.TriangleCount);
     }

@@ -180,4 +180,29 @@ public sealed class PlayerJourneyTests : IDisposable
         using var profile = Profile();
         Assert.Equal("", profile.GetString("LastTrainTime", "")); // laser play leaves no rest behind
     }
+
+    // With --ads off no video is ready, so Frost stays locked and uncounted; everything else is the same.
+    [Theory]
+    [InlineData("off", 0, 0)]
+    [InlineData("on", 1, 2)]
+    public void A_player_dresses_the_dragon_in_the_shop_and_it_still_wears_it_after_a_restart(string ads, int frostOwned, int frostVideos)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("shop.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using (var profile = Profile())
+        {
+            Assert.Equal(200 - 100 - 50, profile.GetInt("GameCoins", -1));
+            Assert.Equal("Mint", profile.GetString("PetSkin"));
+            Assert.Equal("Skin/Shop/Mint", profile.GetString("PetSkinPath"));
+            Assert.Equal("PartyHat", profile.GetString("PetHat"));
+            Assert.Equal(frostOwned, profile.GetInt("HaveBuyFrost"));
+            Assert.Equal(frostVideos, profile.GetInt("WatchAdTimesFrost"));
+            Assert.Equal(0, profile.GetInt("HaveBuyCandy"));
+        }
+        Assert.True(Play("shop-worn.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal("Mint", after.GetString("PetSkin"));
+        Assert.Equal("Hat/PartyHat", after.GetString("PetHatPath"));
+    }
 }

@@ -16,5 +16,7 @@ public static class GameContent
         DragonModels.Register();
         CoinModel.Register();
         Targets.Register();
+        Skins.Register();
+        Hats.Register();
     }
 }

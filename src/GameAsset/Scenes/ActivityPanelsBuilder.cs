@@ -11,9 +11,7 @@ public static class ActivityPanelsBuilder
 {
     public static void Build(Transform root, ARSceneUI ui)
     {
-        ui.Panel_Shop = MainScreenKit.Sheet(root, "Panel_Shop", "Shop",
-            "Skins and hats to dress your dragon up, bought with the coins you earn together.",
-            MainScreenSprites.ShopBag, nameof(ui.HideShop), ui.HideShop, out _).gameObject;
+        ui.Panel_Shop = ShopPanelBuilder.Build(root, ui).gameObject;
         ui.Panel_Feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
             "Pick a treat and toss it to your dragon: every bite fills its food meter.",
             MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out _).gameObject;
