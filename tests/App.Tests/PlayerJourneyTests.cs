@@ -80,6 +80,21 @@ public sealed class PlayerJourneyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_trains_the_dragon_on_the_trampoline_until_game_over_plays_again_and_leaves(string ads)
+    {
+        var err = new StringWriter();
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("train-jump.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+        // A best jump and a good one: 3 points, the first score stored as the best.
+        Assert.Equal(3, profile.GetInt("PetTrainJump"));
+        Assert.StartsWith("3-", profile.GetString("LastTrainTime"), StringComparison.Ordinal); // leaving started the cooldown
+    }
+
+    [Theory]
     [InlineData("developer-scenes.txt", "off", "--scene StartScene")]
     [InlineData("developer-scenes.txt", "on", "--scene StartScene")]
     [InlineData("developer-scenes-no-gyro.txt", "off", "--scene StartScene --gyro off")]
@@ -152,5 +167,17 @@ public sealed class PlayerJourneyTests : IDisposable
         using var profile = Profile();
         Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
         Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_plays_laser_with_the_pet_and_target_training_opens_right_after(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-laser.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.Equal("", profile.GetString("LastTrainTime", "")); // laser play leaves no rest behind
     }
 }

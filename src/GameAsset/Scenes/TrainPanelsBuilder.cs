@@ -19,6 +19,8 @@ public static class TrainPanelsBuilder
         var jump = Slot(host, "Panel_TrainJump");
         ui.TrainGames = new GameObject?[] { fire.gameObject, laser.gameObject, jump.gameObject };
         TrainFireBuilder.Build(fire, ui);
+        TrainLaserBuilder.Build(laser, ui);
+        TrainJumpPanelBuilder.Build(jump, ui);
         host.gameObject.SetActive(false);
     }
 
