@@ -159,14 +159,16 @@ public sealed class PlayerJourneyTests : IDisposable
     [Theory]
     [InlineData("off")]
     [InlineData("on")]
-    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_and_then_rests(string ads)
+    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_rests_and_a_video_wakes_it(string ads)
     {
         var err = new StringWriter();
         PlayFirstVisit(ads, err);
         Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
         using var profile = Profile();
         Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
-        Assert.NotEqual("", profile.GetString("LastTrainTime")); // leaving started the rest
+        // Leaving started the rest; with ads a watched video ended it (and opened target training again).
+        Assert.Equal(ads == "on", profile.GetString("LastTrainTime") == "");
+        Assert.Equal(ads == "on", File.ReadAllText(Path.Combine(_dir, "train-fire.txt.log")).Contains("Reel Ads Ad Completed"));
     }
 
     [Theory]

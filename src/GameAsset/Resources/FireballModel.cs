@@ -70,14 +70,14 @@ public static class FireballModel
     /// <summary>A bright halo around the ball that breathes with the flame.</summary>
     private static void Flicker(ParticleSystem p)
     {
-        p.sprite = Effects.Star;
+        p.sprite = Sprites.Glow;
         p.rateOverTime = 24;
         p.maxParticles = 12;
         p.shape = ParticleShape.Point;
         p.simulationSpace = ParticleSimulationSpace.Local;
         p.startLifetime = new MinMax(0.12f, 0.22f);
         p.startSpeed = 0f;
-        p.startSize = new MinMax(0.34f, 0.5f);
+        p.startSize = new MinMax(0.45f, 0.65f);
         p.startColor = Color.Hex("#FFE08A");
         p.startColor2 = Color.Hex("#FFA040");
         p.endSize = 0.6f;
@@ -94,7 +94,7 @@ public static class FireballModel
 
     private static void Flash(ParticleSystem p)
     {
-        p.sprite = Effects.Star;
+        p.sprite = Sprites.Glow;
         p.looping = false;
         p.duration = 0.2f;
         p.rateOverTime = 0;

@@ -35,7 +35,7 @@ public static class TrainFireBuilder
         common.Stretch();
         train.Panel_Common = common.gameObject;
         train.TargetNumberText = Pill(common, "TargetPill", MainScreenSprites.Fire, Palette.Coral, "TargetNumberText", "0/20", -78);
-        train.TimeText = Pill(common, "TimePill", MainScreenSprites.Star, Palette.Gold, "TimeText", "0", 78);
+        train.TimeText = Pill(common, "TimePill", MainScreenSprites.Star, Palette.Lavender, "TimeText", "0", 78);
         var unit = UiFactory.Label(train.TimeText.transform.parent!, "Unit", "s", 18, Palette.InkSoft, TextAnchor.MiddleLeft);
         unit.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(22, 30), new Vector2(-26, 0), new Vector2(0, 0.5f));
         unit.raycastTarget = false;
@@ -52,8 +52,8 @@ public static class TrainFireBuilder
         var glyph = UiFactory.Image(halo.transform, "Icon", icon, Palette.White);
         glyph.rectTransform.Stretch(6, 6, 6, 6);
         glyph.raycastTarget = false;
-        var label = UiFactory.Label(pill.transform, labelName, text, 26, Palette.Ink);
-        label.rectTransform.Stretch(46, 4, 22, 4);
+        var label = UiFactory.Label(pill.transform, labelName, text, 24, Palette.Ink);
+        label.rectTransform.Stretch(50, 4, 24, 4);
         label.wrap = false;
         label.raycastTarget = false;
         return label;
