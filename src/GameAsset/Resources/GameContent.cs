@@ -15,5 +15,6 @@ public static class GameContent
         Effects.Register();
         DragonModels.Register();
         CoinModel.Register();
+        Foods.Register();
     }
 }

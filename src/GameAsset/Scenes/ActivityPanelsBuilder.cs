@@ -14,9 +14,11 @@ public static class ActivityPanelsBuilder
         ui.Panel_Shop = MainScreenKit.Sheet(root, "Panel_Shop", "Shop",
             "Skins and hats to dress your dragon up, bought with the coins you earn together.",
             MainScreenSprites.ShopBag, nameof(ui.HideShop), ui.HideShop, out _).gameObject;
-        ui.Panel_Feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
+        var feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
             "Pick a treat and toss it to your dragon: every bite fills its food meter.",
-            MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out _).gameObject;
+            MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out var feedContent);
+        ui.Panel_Feed = feed.gameObject;
+        FeedPanelBuilder.Build(feed, feedContent);
         ui.Panel_Game = MainScreenKit.Sheet(root, "Panel_Game", "Play catch",
             "Throw a toy for your dragon to chase: it fills the play meter and drops coins.",
             MainScreenSprites.Ball, nameof(ui.HideGame), ui.HideGame, out _).gameObject;
