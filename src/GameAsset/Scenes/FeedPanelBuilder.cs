@@ -28,7 +28,8 @@ public static class FeedPanelBuilder
         // A quick toss: at room scale a longer flight lobs the food far out of view.
         feed.time = 1.2f;
         feed.ButtonClip = Sounds.Click;
-        feed.EatClip = Sounds.Nom;
+        // The treat pops as it is caught; the munching is the pet's own, from its eating clip.
+        feed.EatClip = Sounds.Pop;
 
         var row = UiFactory.Node(content.transform, "FoodRow");
         row.Stretch(0, 0, MeterWidth + 8, 0);

@@ -24,7 +24,7 @@ public abstract class FeedSceneTestBase : TouchTestBase
     /// <summary>Food objects in the scene, eaten (still bursting) or not.</summary>
     protected static List<DestoryFood> FoodsOut() => Objects.FindObjectsOfType<DestoryFood>().FindAll(f => !f.IsDestroyed);
 
-    protected static int EatSounds => AudioManager.Instance!.SoundSource!.History.FindAll(n => n == "Sound/PetNom").Count;
+    protected static int EatSounds => AudioManager.Instance!.SoundSource!.History.FindAll(n => n == Feed.EatClip!.name).Count;
 
     protected Vector2 WindowPointOf(Vector3 world)
     {
