@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberkin.Platform;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.UI;
 
@@ -99,5 +100,45 @@ public class FoodPanelTests : FeedSceneTestBase
         var dropped = food.transform.position;
         Step(0.5f);
         Assert.Equal(dropped, food.transform.position);
+    }
+}
+
+/// <summary>A press on a food button that slides away picks the food up instead of throwing it.</summary>
+public class FoodButtonDragTests : FeedSceneTestBase
+{
+    [Theory]
+    [InlineData(0f, -160f)] // up into the room
+    [InlineData(30f, 0f)] // back over the button before it lifts: still no throw
+    public void Sliding_off_a_food_button_buys_the_food_and_the_finger_carries_it(float endDx, float endDy)
+    {
+        OpenFeeding();
+        int coins = PlayerPrefsKey.GetGameCoins();
+        var at = Objects.Find("FeedButton1")!.GetComponent<Emberkin.Platform.UI.RectTransform>()!.ScreenRect.center;
+        Press(at.X, at.Y);
+        Step(FrameTime);
+        for (int i = 1; i <= 10; i++)
+        {
+            Press(at.X, at.Y - i * 16);
+            Step(FrameTime);
+        }
+        var food = Feed.currentFood!;
+        Assert.NotNull(food);
+        Assert.False(Feed.IsMove);
+        Assert.True(food.GetComponent<FoodAction>()!.isClickCube);
+        Assert.True(Log.Contains("OnBeginDrag"));
+        Assert.Equal(coins - 10, PlayerPrefsKey.GetGameCoins());
+
+        var end = at + new System.Numerics.Vector2(endDx, endDy);
+        Press(end.X, end.Y);
+        Step(0.3f);
+        Release();
+        Step(FrameTime);
+        Assert.Same(food, Feed.currentFood); // no throw replaced it
+        Assert.False(Feed.IsMove);
+        Assert.Equal(coins - 10, PlayerPrefsKey.GetGameCoins());
+
+        // The next press is a plain throw again.
+        Click("FeedButton0");
+        Assert.True(Feed.IsMove);
     }
 }
