@@ -82,8 +82,8 @@ public static class FoodsModels
         p.shape = ParticleShape.Sphere;
         p.shapeRadius = 0.12f;
         p.startLifetime = new MinMax(0.5f, 0.9f);
-        p.startSpeed = new MinMax(1.2f, 2.4f);
-        p.startSize = new MinMax(0.12f, 0.24f);
+        p.startSpeed = new MinMax(1.6f, 3f);
+        p.startSize = new MinMax(0.22f, 0.4f);
         p.startColor = colour;
         p.startColor2 = Color.Hex("#FFF6C8");
         p.gravityModifier = 0.25f;
