@@ -64,6 +64,18 @@ public class FeedingTests : FeedSceneTestBase
     }
 
     [Fact]
+    public void A_food_with_no_model_is_not_charged_and_says_so()
+    {
+        OpenFeeding();
+        int coins = PlayerPrefsKey.GetGameCoins();
+        Feed.FoodClick(9, 5, 10);
+        Feed.FoodBeginDrag(9, 5);
+        Assert.Equal(coins, PlayerPrefsKey.GetGameCoins());
+        Assert.Null(Feed.currentFood);
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("Food/Food9", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_food_while_the_first_flies_takes_the_first_away_unfed_and_both_are_paid()
     {
         PlayerPrefsKey.FeedState = 40;

@@ -97,7 +97,7 @@ public sealed class FeedController : Behaviour
         UnlockPanel?.SetActive(false);
         // An equal balance is enough.
         if (PlayerPrefsKey.GetGameCoins() < price) ARSceneUI.main?.NoEnoughCoin();
-        else
+        else if (CanServe(foodId))
         {
             currentExp = exp;
             PlayerPrefsKey.AddGameCoins(-price);
@@ -110,7 +110,7 @@ public sealed class FeedController : Behaviour
     /// <summary>Buys a food and leaves it at its spawn point, to be dragged; the next food loaded feeds it.</summary>
     public void FoodBeginDrag(int foodId, int price)
     {
-        if (PlayerPrefsKey.GetGameCoins() < price) return;
+        if (PlayerPrefsKey.GetGameCoins() < price || !CanServe(foodId)) return;
         PlayerPrefsKey.AddGameCoins(-price);
         LoadFood(foodId);
     }
@@ -119,19 +119,23 @@ public sealed class FeedController : Behaviour
 
     public void FoodEndDrag(int foodId) { }
 
-    public void LoadFood(int foodId)
+    /// <summary>Whether a food can be served now; nothing is charged for one that cannot.</summary>
+    private bool CanServe(int foodId)
     {
-        if (currentFood != null) DestoryFood();
         if (foodStartPos == null || playerTrans == null)
         {
             Log.Warning("Feeding has no throwing point or pet to feed; no food is served.");
-            return;
+            return false;
         }
-        if (Resources.Load(Foods.PathOf(foodId)) is not Prefab template)
-        {
-            Log.Warning("No food at '" + Foods.PathOf(foodId) + "'.");
-            return;
-        }
+        if (Resources.Load(Foods.PathOf(foodId)) is Prefab) return true;
+        Log.Warning("No food at '" + Foods.PathOf(foodId) + "'; nothing is charged.");
+        return false;
+    }
+
+    public void LoadFood(int foodId)
+    {
+        if (currentFood != null) DestoryFood();
+        if (!CanServe(foodId) || foodStartPos == null || playerTrans == null || Resources.Load(Foods.PathOf(foodId)) is not Prefab template) return;
         var start = foodStartPos.position;
         var at = new Vector3(SpawnX(foodId, start), start.Y, start.Z);
         var food = Objects.Instantiate(template);
