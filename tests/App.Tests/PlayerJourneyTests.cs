@@ -207,4 +207,22 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal("Mint", after.GetString("PetSkin"));
         Assert.Equal("Hat/PartyHat", after.GetString("PetHatPath"));
     }
+
+    // A berry (5) and two fish (10 each, one lost in the air) are paid; the meter, down to 35 after forty minutes,
+    // takes the berry and one fish.
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_feeds_the_dragon_a_berry_and_a_fish_and_finds_a_treat_still_locked(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        int coins;
+        using (var profile = Profile()) coins = profile.GetInt("GameCoins", 200);
+        Assert.True(Play("feed.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal(coins - 25, after.GetInt("GameCoins", 200));
+        Assert.Equal(35 + 10 + 20, after.GetInt("FeedState", 100));
+        Assert.Equal(0, after.GetInt("FoodLocked3", 0));
+    }
 }

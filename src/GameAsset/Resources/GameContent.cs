@@ -18,5 +18,6 @@ public static class GameContent
         Targets.Register();
         Skins.Register();
         Hats.Register();
+        Foods.Register();
     }
 }

@@ -12,9 +12,11 @@ public static class ActivityPanelsBuilder
     public static void Build(Transform root, ARSceneUI ui)
     {
         ui.Panel_Shop = ShopPanelBuilder.Build(root, ui).gameObject;
-        ui.Panel_Feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
+        var feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
             "Pick a treat and toss it to your dragon: every bite fills its food meter.",
-            MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out _).gameObject;
+            MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out var feedContent);
+        ui.Panel_Feed = feed.gameObject;
+        FeedPanelBuilder.Build(feed, feedContent);
         ui.Panel_Game = MainScreenKit.Sheet(root, "Panel_Game", "Play catch",
             "Throw a toy for your dragon to chase: it fills the play meter and drops coins.",
             MainScreenSprites.Ball, nameof(ui.HideGame), ui.HideGame, out _).gameObject;

@@ -173,7 +173,7 @@ public static class PlayerPrefsKey
 
     public static int FeedState
     {
-        get => PlayerPrefs.GetInt("FeedState", 100);
+        get => ReadIntInRange("FeedState", 100, 0, 100);
         set => PlayerPrefs.SetInt("FeedState", Math.Max(value, 0));
     }
 
@@ -320,6 +320,21 @@ public static class PlayerPrefsKey
                 Log.Warning("Profile value \"" + key + "\" holds no usable best; using 0.");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A stored number that must lie in [min, max]; one that is unreadable or out of range reads as the default
+    /// and is reported once a run.
+    /// </summary>
+    public static int ReadIntInRange(string key, int defaultValue, int min, int max)
+    {
+        int value = PlayerPrefs.GetInt(key, int.MinValue);
+        if (value >= min && value <= max) return value;
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        if (value == int.MinValue && PlayerPrefs.GetInt(key, 0) == 0) ReportUnparseable(key);
+        else if (ReportedUnparseable.Add(key))
+            Log.Warning("Profile value \"" + key + "\" is out of its range; using its default.");
+        return defaultValue;
     }
 
     private static void ReportUnparseable(string key)

@@ -42,7 +42,17 @@ public static class LayerMask
         Names[5] = "UI";
     }
 
-    public static void Define(int layer, string name) => Names[layer] = name;
+    /// <summary>Names a layer; two features asking for one number is a build fault, logged, and the first keeps it.</summary>
+    public static void Define(int layer, string name)
+    {
+        var taken = Names[layer];
+        if (taken != null && taken != name)
+        {
+            Log.Error("Layer " + layer + " is already \"" + taken + "\"; \"" + name + "\" cannot have it too.");
+            return;
+        }
+        Names[layer] = name;
+    }
 
     public static int NameToLayer(string name)
     {

@@ -24,6 +24,9 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<(RectTransform rt, int index)> _masks = new(8);
     private Selectable? _pressed;
     private RectTransform? _pressedRect;
+
+    /// <summary>The control the primary pointer went down on and is still held over or dragging from.</summary>
+    public Selectable? Pressed => _pressed;
     private bool _pointerOverUi;
     // The answer of each finger's press, kept while the finger stays down: a drag that began on a panel is the
     // panel's, wherever it goes.
