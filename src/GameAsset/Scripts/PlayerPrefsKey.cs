@@ -167,7 +167,7 @@ public static class PlayerPrefsKey
 
     public static int GameState
     {
-        get => PlayerPrefs.GetInt("GameState", 100);
+        get => ReadIntInRange("GameState", 100, 0, 100);
         set => PlayerPrefs.SetInt("GameState", Math.Max(value, 0));
     }
 
@@ -305,6 +305,21 @@ public static class PlayerPrefsKey
 
     private static bool TryParseInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>
+    /// A stored number that must lie in [min, max]; one that is unreadable or out of range reads as the default
+    /// and is reported once a run.
+    /// </summary>
+    public static int ReadIntInRange(string key, int defaultValue, int min, int max)
+    {
+        int value = PlayerPrefs.GetInt(key, int.MinValue);
+        if (value >= min && value <= max) return value;
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        if (value == int.MinValue && PlayerPrefs.GetInt(key, 0) == 0) ReportUnparseable(key);
+        else if (ReportedUnparseable.Add(key))
+            Log.Warning("Profile value \"" + key + "\" is out of its range; using its default.");
+        return defaultValue;
+    }
 
     private static void ReportUnparseable(string key)
     {
