@@ -41,6 +41,10 @@ public sealed class RallyTests : BallPlayTestBase
         Assert.True(Vector3.Distance(head, Game.pointB) < 0.12f, "headed back " + Vector3.Distance(head, Game.pointB) + " from the head");
         Assert.True(Shown("ballPrograssCircle"));
         Assert.True(Game.dingqiuFx!.activeSelf);
+        Step(FrameTime * 6);
+        Assert.True(Game.playerAnim!.GetCurrentAnimatorStateInfo(0).IsName("HeadBall"));
+        Step(1f);
+        Assert.False(Game.dingqiuFx.activeSelf);
     }
 
     [Fact]
