@@ -1,3 +1,5 @@
+using Emberkin.Platform.Rendering;
+
 namespace Emberkin.Game.Content;
 
 /// <summary>One toy of ball play: what a hit is worth and what it takes to own it.</summary>
@@ -7,6 +9,15 @@ public readonly record struct ToyEntry(int Id, string Name, int Meter, int Rewar
 public static class Toys
 {
     public const string PathPrefix = "Toy/Toy";
+
+    // The toys' colours, shared by the models and their pictures so a button shows the toy that flies.
+    public static readonly Color Cream = Color.Hex("#FFF3DD");
+    public static readonly Color StarGold = Color.Hex("#FFD65A");
+    public static readonly Color StarDeep = Color.Hex("#F2A93B");
+    public static readonly Color RingTeal = Color.Hex("#5FCFC0");
+    public static readonly Color RingPink = Color.Hex("#FF8FB1");
+    public static readonly Color Gold = Color.Hex("#FFC94D");
+    public static readonly Color GoldLight = Color.Hex("#FFE9A0");
 
     public static readonly ToyEntry[] Catalogue =
     {

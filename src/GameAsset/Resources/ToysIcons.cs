@@ -3,6 +3,8 @@ using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
 
+using static Emberkin.Game.Content.Toys;
+
 namespace Emberkin.Game.Content;
 
 /// <summary>
@@ -11,14 +13,6 @@ namespace Emberkin.Game.Content;
 /// </summary>
 public static class ToysIcons
 {
-    private static readonly Color Cream = Color.Hex("#FFF3DD");
-    private static readonly Color StarGold = Color.Hex("#FFD65A");
-    private static readonly Color StarDeep = Color.Hex("#F2A93B");
-    private static readonly Color RingTeal = Color.Hex("#5FCFC0");
-    private static readonly Color RingPink = Color.Hex("#FF8FB1");
-    private static readonly Color Gold = Color.Hex("#FFC94D");
-    private static readonly Color GoldLight = Color.Hex("#FFE9A0");
-
     private static readonly Sprite[] Pictures =
     {
         Icon(0, DrawBall), Icon(1, DrawStar), Icon(2, DrawRing), Icon(3, DrawEgg),

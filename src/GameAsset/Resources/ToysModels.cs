@@ -2,6 +2,8 @@ using System.Numerics;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
 
+using static Emberkin.Game.Content.Toys;
+
 namespace Emberkin.Game.Content;
 
 /// <summary>
@@ -11,14 +13,6 @@ namespace Emberkin.Game.Content;
 public static class ToysModels
 {
     public const float Size = 0.17f;
-
-    private static readonly Color Cream = Color.Hex("#FFF3DD");
-    private static readonly Color StarGold = Color.Hex("#FFD65A");
-    private static readonly Color StarDeep = Color.Hex("#F2A93B");
-    private static readonly Color RingTeal = Color.Hex("#5FCFC0");
-    private static readonly Color RingPink = Color.Hex("#FF8FB1");
-    private static readonly Color Gold = Color.Hex("#FFC94D");
-    private static readonly Color GoldLight = Color.Hex("#FFE9A0");
 
     private static readonly Material Rubber = new("ToyRubber", Color.white) { Gloss = 0.45f, Emission = 0.08f };
     private static readonly Material Shiny = new("ToyShiny", Color.white) { Gloss = 0.9f, Emission = 0.2f };

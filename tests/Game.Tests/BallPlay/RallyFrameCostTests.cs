@@ -4,13 +4,6 @@ namespace Emberkin.Game.Tests.BallPlay;
 
 public sealed class RallyFrameCostTests : BallPlayTestBase
 {
-    private long BytesOver(float seconds)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void A_rally_in_flight_and_with_the_ring_counting_allocates_nothing_per_frame()
     {
