@@ -7,7 +7,6 @@ using Emberkin.Platform.Animation;
 using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Rendering;
-using Emberkin.Platform.Storage;
 using Emberkin.Platform.Tweening;
 using Emberkin.Platform.UI;
 using PInput = Emberkin.Platform.Input.Input;
@@ -23,7 +22,7 @@ public delegate void ToyBuy();
 /// countdown ring is inside its window sends it to the pet again. Each hit fills the play meter; the rally's hits
 /// are paid out as coins dropped around the pet.
 /// </summary>
-public sealed class UIGameController : Behaviour
+public sealed partial class UIGameController : Behaviour
 {
     /// <summary>The ring's x scale below which a tap is a hit.</summary>
     public const float HitScale = 0.75f;
@@ -434,61 +433,6 @@ public sealed class UIGameController : Behaviour
         ballPrograssCircle.DOKill();
         ballPrograssCircle.localScale = Vector3.One;
         ballPrograssCircle.gameObject.SetActive(false);
-    }
-
-    public void SetArrowPos()
-    {
-        PlaySound(ButtonClip);
-        if (selectArrow == null || currentSelectToyId < 0 || currentSelectToyId >= toyItemTrans.Length) return;
-        var slot = toyItemTrans[currentSelectToyId];
-        var arrow = selectArrow.transform;
-        var y = arrow.localPosition.Y;
-        arrow.SetParent(slot, false);
-        arrow.localPosition = new Vector3(0, y, 0);
-    }
-
-    public void ShowLockedPanel(int id, int num)
-    {
-        UnlockPanel?.SetActive(true);
-        currentSelectToyId = id;
-        if (unlockNumTxt != null) unlockNumTxt.text = num.ToString(CultureInfo.InvariantCulture);
-        descriptTxt?.SetActive(true);
-        unlockBtn?.SetActive(true);
-        buyBtn?.SetActive(false);
-        SetArrowPos();
-    }
-
-    public void ShowBuyButton(int id, int price)
-    {
-        UnlockPanel?.SetActive(true);
-        currentSelectToyId = id;
-        currentToyPrice = price;
-        if (priceTxt != null) priceTxt.text = price.ToString(CultureInfo.InvariantCulture);
-        descriptTxt?.SetActive(false);
-        unlockBtn?.SetActive(false);
-        buyBtn?.SetActive(true);
-        SetArrowPos();
-    }
-
-    public void HideUnlockPanel()
-    {
-        PlaySound(ButtonClip);
-        UnlockPanel?.SetActive(false);
-    }
-
-    /// <summary>Buys the selected toy; a balance equal to the price is enough.</summary>
-    public void BuyToy()
-    {
-        PlaySound(ButtonClip);
-        if (PlayerPrefsKey.GetGameCoins() < currentToyPrice)
-        {
-            ARSceneUI.main?.NoEnoughCoin();
-            return;
-        }
-        PlayerPrefsKey.AddGameCoins(-currentToyPrice);
-        PlayerPrefs.SetInt(GameItem.LockKey(currentSelectToyId), 1);
-        UnlockPanel?.SetActive(false);
-        ToyStateChange?.Invoke();
     }
 
     private static void PlaySound(AudioClip? clip)
