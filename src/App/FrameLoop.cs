@@ -51,6 +51,6 @@ public sealed class FrameLoop
         _engine.Step(dt);
         _stats?.StepDone(_engine.LastRenderMilliseconds);
         _engine.Backend.Present(presentFps);
-        _stats?.EndFrame();
+        _stats?.EndFrame(_engine.Backend.Renderer.LastFrameCounts);
     }
 }

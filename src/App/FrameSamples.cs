@@ -10,6 +10,8 @@ public sealed class FrameSamples
     private readonly float[] _update;
     private readonly float[] _render;
     private readonly float[] _alloc;
+    private readonly float[] _drawCalls;
+    private readonly float[] _triangles;
     private readonly sbyte[] _scene; // -1: warm-up frame after a load, left out of the scene figures
     private readonly sbyte[] _activity; // -1: no activity known, or a warm-up frame
     private int _next;
@@ -21,6 +23,8 @@ public sealed class FrameSamples
         _update = new float[capacity];
         _render = new float[capacity];
         _alloc = new float[capacity];
+        _drawCalls = new float[capacity];
+        _triangles = new float[capacity];
         _scene = new sbyte[capacity];
         _activity = new sbyte[capacity];
     }
@@ -31,12 +35,17 @@ public sealed class FrameSamples
 
     public struct Maxima
     {
-        public float Frame, Update, Render, Alloc;
+        public float Frame, Update, Render, Alloc, DrawCalls, Triangles;
     }
 
-    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex, int activityIndex = -1)
+    public void Add(float frameMs, float updateMs, float renderMs, float allocBytes, int sceneIndex, int activityIndex = -1,
+        float drawCalls = 0, float triangles = 0)
     {
         _activity[_next] = (sbyte)activityIndex;
+        _drawCalls[_next] = drawCalls;
+        _triangles[_next] = triangles;
+        Max.DrawCalls = MathF.Max(Max.DrawCalls, drawCalls);
+        Max.Triangles = MathF.Max(Max.Triangles, triangles);
         _frame[_next] = frameMs;
         _update[_next] = updateMs;
         _render[_next] = renderMs;
@@ -50,7 +59,7 @@ public sealed class FrameSamples
         Max.Alloc = MathF.Max(Max.Alloc, allocBytes);
     }
 
-    public enum Metric { Frame, Update, Render, Alloc }
+    public enum Metric { Frame, Update, Render, Alloc, DrawCalls, Triangles }
 
     /// <summary>The stored values of one metric, for every frame (scene &lt; 0) or one scene's settled frames.</summary>
     public float[] Select(Metric metric, int scene = -1) => Select(metric, _scene, scene);
@@ -60,7 +69,11 @@ public sealed class FrameSamples
 
     private float[] Select(Metric metric, sbyte[] keys, int key)
     {
-        var source = metric switch { Metric.Frame => _frame, Metric.Update => _update, Metric.Render => _render, _ => _alloc };
+        var source = metric switch
+        {
+            Metric.Frame => _frame, Metric.Update => _update, Metric.Render => _render,
+            Metric.DrawCalls => _drawCalls, Metric.Triangles => _triangles, _ => _alloc,
+        };
         int n = Stored;
         var result = new List<float>(n);
         for (int i = 0; i < n; i++)

@@ -58,7 +58,8 @@ public sealed class StatsRecorder
         _engineRenderMs = engineRenderMs;
     }
 
-    public void EndFrame()
+    /// <param name="counts">The presented frame's draw calls and triangles, from the backend's renderer.</param>
+    public void EndFrame(Emberkin.Platform.Backend.DrawCounts counts = default)
     {
         long end = _timestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
@@ -68,7 +69,8 @@ public sealed class StatsRecorder
         int scene = _warmUpLeft > 0 ? -1 : _scene;
         int activity = scene < 0 ? -1 : CurrentActivity();
         if (_warmUpLeft > 0) _warmUpLeft--;
-        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene, activity);
+        _samples.Add((float)(step + present), (float)update, (float)(_engineRenderMs + present), allocated, scene, activity,
+            counts.DrawCalls, counts.Triangles);
         FirstFrameMs ??= (DateTime.Now - _processStart).TotalMilliseconds;
     }
 
@@ -124,6 +126,8 @@ public sealed class StatsRecorder
         WriteSpread(w, "update_ms", FrameSamples.Metric.Update, key, overall?.Update, withP99: true, byActivity);
         WriteSpread(w, "render_ms", FrameSamples.Metric.Render, key, overall?.Render, withP99: true, byActivity);
         WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: false, byActivity);
+        WriteSpread(w, "draw_calls", FrameSamples.Metric.DrawCalls, key, overall?.DrawCalls, withP99: false, byActivity);
+        WriteSpread(w, "triangles", FrameSamples.Metric.Triangles, key, overall?.Triangles, withP99: false, byActivity);
     }
 
     private void WriteSpread(Utf8JsonWriter w, string name, FrameSamples.Metric metric, int key, float? knownMax, bool withP99,

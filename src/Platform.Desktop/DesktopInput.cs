@@ -24,21 +24,10 @@ internal static class DesktopInput
         }
 
         int codepoint;
-        while ((codepoint = Raylib.GetCharPressed()) != 0) AddCodepoint(raw, codepoint);
-    }
-
-    private static void AddCodepoint(RawInput raw, int codepoint)
-    {
-        if (codepoint < 32 || codepoint == 127 || codepoint > 0x10FFFF) return;
-        if (codepoint < 0x10000)
+        while ((codepoint = Raylib.GetCharPressed()) != 0)
         {
-            if (codepoint is >= 0xD800 and <= 0xDFFF) return;
-            raw.AddTyped((char)codepoint);
-            return;
+            // Control characters never reach a text field; the rest stays whole, emoji included.
+            if (codepoint >= 32 && codepoint != 127) raw.AddCodepoint(codepoint);
         }
-        // Emoji and other astral characters arrive as one codepoint; the engine's text is UTF-16.
-        int v = codepoint - 0x10000;
-        raw.AddTyped((char)(0xD800 + (v >> 10)));
-        raw.AddTyped((char)(0xDC00 + (v & 0x3FF)));
     }
 }

@@ -1,18 +1,35 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace Emberkin.Platform.Desktop;
 
 /// <summary>
-/// The interface font: the system's bold sans (or its regular one) through fontconfig, rasterised once at a
-/// large size with every character the game prints; raylib's own font when the system has none.
+/// The interface font: the system's bold sans (or its regular one) through fontconfig, rasterised at a large
+/// size with every character the game prints. A character it lacks is looked up once, the first time a text
+/// needs it, in the fallback fontconfig names for it (Cyrillic, Greek, CJK, ...), and the atlas is built again
+/// with it; one that no installed font has becomes a visible box. raylib's own font when the system has none.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private const int BaseSize = 64;
+    private const int Padding = 4;
     private const int FullBlock = 0x2588;
-    private static readonly int[] Extras = { FullBlock, 0x2026, 0x2014, 0x2013, 0x00D7, 0x2022, 0x2605, 0x2665, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC };
+    private static readonly int[] Extras = { FullBlock, 0x2026, 0x2014, 0x2013, 0x00D7, 0x2022, 0x2605, 0x2665, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0xFFFD };
 
-    private readonly bool _owned;
+    private sealed class Source(FontFile file)
+    {
+        public readonly FontFile File = file;
+        public readonly List<int> Codepoints = new();
+    }
+
+    private readonly List<Source> _sources = new();
+    private readonly List<int> _boxes = new();
+    private readonly List<int> _invisible = new();
+    private readonly bool[] _knownBmp = new bool[0x10000];
+    private readonly HashSet<int> _knownAstral = new();
+    private readonly List<int> _wanted = new();
+    private bool _owned;
     private bool _sharesShapes;
 
     /// <summary>Asks fontconfig for the font file; slow (a child process), so it runs while the window opens.</summary>
@@ -20,22 +37,25 @@ internal sealed class FontSet : IDisposable
 
     public FontSet(string? path)
     {
-        if (path != null)
+        var primary = path != null ? FontFile.TryLoad(path) : null;
+        if (primary != null)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            var source = new Source(primary);
+            _sources.Add(source);
+            foreach (int cp in Codepoints())
             {
-                FreeGlyphImages();
-                ShareWithShapes();
-                BuildMipmaps();
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
-                _owned = true;
+                if (!primary.Has(cp) && cp != ' ') continue;
+                source.Codepoints.Add(cp);
+                MarkKnown(cp);
+            }
+            if (Build())
+            {
                 IsBuiltIn = false;
                 return;
             }
         }
         Log.Warning("No TrueType font found through fontconfig; using the built-in font.");
+        _sources.Clear();
         Font = Raylib.GetFontDefault();
         IsBuiltIn = true;
     }
@@ -46,11 +66,86 @@ internal sealed class FontSet : IDisposable
     /// <summary>Space between characters: TrueType advances include it, the built-in font needs some.</summary>
     public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
+    /// <summary>
+    /// Makes sure every character of the text is in the atlas. Text already seen costs one table look-up per
+    /// character and allocates nothing; only a character never seen before rebuilds the atlas.
+    /// </summary>
+    public void Require(ReadOnlySpan<char> text)
+    {
+        if (IsBuiltIn) return;
+        for (int i = 0; i < text.Length;)
+        {
+            char c = text[i];
+            if (c < 0x80 || (!char.IsSurrogate(c) && _knownBmp[c]))
+            {
+                i++;
+                continue;
+            }
+            Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
+            i += used;
+            // A broken pair is drawn as the replacement character, so that is the one to have.
+            int cp = rune.Value;
+            if (!IsKnown(cp) && !_wanted.Contains(cp)) _wanted.Add(cp);
+        }
+        if (_wanted.Count == 0) return;
+        foreach (int cp in _wanted) Place(cp);
+        _wanted.Clear();
+        Build();
+    }
+
+    private bool IsKnown(int cp) => cp < 0x10000 ? _knownBmp[cp] : _knownAstral.Contains(cp);
+
+    private void MarkKnown(int cp)
+    {
+        if (cp < 0x10000) _knownBmp[cp] = true;
+        else _knownAstral.Add(cp);
+    }
+
+    /// <summary>Puts the character with the first font that has it, loading the fallback fontconfig names if needed.</summary>
+    private void Place(int cp)
+    {
+        MarkKnown(cp);
+        if (IsInvisible(cp))
+        {
+            _invisible.Add(cp);
+            return;
+        }
+        if (cp < 0x10000 && char.IsControl((char)cp))
+        {
+            _boxes.Add(cp);
+            return;
+        }
+        foreach (var s in _sources)
+        {
+            if (!s.File.Has(cp)) continue;
+            s.Codepoints.Add(cp);
+            return;
+        }
+        var found = SystemShell.MatchFontFace("sans:bold:charset=" + cp.ToString("x"));
+        if (found is { } face)
+        {
+            var file = FontFile.TryLoad(face.path, face.index);
+            if (file != null && file.Has(cp))
+            {
+                var source = new Source(file);
+                source.Codepoints.Add(cp);
+                _sources.Add(source);
+                Log.Info("Font fallback for U+" + cp.ToString("X4") + ": " + face.path);
+                return;
+            }
+        }
+        _boxes.Add(cp);
+    }
+
+    /// <summary>Joiners and variation selectors shape their neighbours and take no room; no box for them.</summary>
+    private static bool IsInvisible(int cp) =>
+        cp is >= 0x200B and <= 0x200F or >= 0x2060 and <= 0x2064 or >= 0xFE00 and <= 0xFE0F or >= 0xE0000 and <= 0xE01EF;
+
     private static string? Usable(string? path)
     {
         if (path == null) return null;
-        // raylib reads TrueType and OpenType files, not collections.
-        return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? path : null;
+        return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+            || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) ? path : null;
     }
 
     private static int[] Codepoints()
@@ -62,21 +157,111 @@ internal sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>raylib keeps every glyph's bitmap for drawing text into images on the CPU, which the game never does.</summary>
-    private unsafe void FreeGlyphImages()
+    /// <summary>Rasterises every placed character from its font, adds the boxes, and swaps the new atlas in.</summary>
+    private bool Build()
     {
-        for (int i = 0; i < Font.GlyphCount; i++)
+        int total = _boxes.Count + _invisible.Count;
+        foreach (var s in _sources) total += s.Codepoints.Count;
+        // Raylib frees a font's glyph array itself, so it is taken from raylib's allocator.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Math.Max(1, total) * sizeof(GlyphInfo)));
+        int k = 0;
+        foreach (var s in _sources)
         {
-            Raylib.UnloadImage(Font.Glyphs[i].Image);
-            Font.Glyphs[i].Image = default;
+            if (s.Codepoints.Count == 0) continue;
+            GlyphInfo* loaded;
+            fixed (byte* data = s.File.Data)
+            fixed (int* cps = CollectionsMarshal.AsSpan(s.Codepoints))
+            {
+                loaded = Raylib.LoadFontData(data, s.File.Data.Length, BaseSize, cps, s.Codepoints.Count, FontType.Default);
+            }
+            if (loaded == null) continue;
+            for (int i = 0; i < s.Codepoints.Count; i++) glyphs[k++] = loaded[i];
+            Raylib.MemFree(loaded);
         }
+        if (k == 0)
+        {
+            Raylib.MemFree(glyphs);
+            return false;
+        }
+        var box = BoxGlyph(glyphs, k);
+        foreach (int cp in _boxes)
+        {
+            glyphs[k] = box;
+            glyphs[k].Value = cp;
+            glyphs[k].Image = BoxImage(box.Image.Width, box.Image.Height);
+            k++;
+        }
+        foreach (int cp in _invisible)
+        {
+            glyphs[k++] = new GlyphInfo { Value = cp, Image = BoxImage(1, 1, stroke: 0) };
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, k, BaseSize, Padding, 0);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = k, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        // The glyph bitmaps only serve drawing text into images on the CPU, which the game never does.
+        for (int i = 0; i < k; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return false;
+        }
+        // Text already queued this frame was laid out on the old atlas: draw it before the texture goes.
+        Rlgl.DrawRenderBatchActive();
+        ReleaseFont();
+        Font = font;
+        _owned = true;
+        ShareWithShapes();
+        BuildMipmaps();
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>The box's size and place on the line come from the capital H, so it stands like a letter.</summary>
+    private static GlyphInfo BoxGlyph(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value != 'H' || glyphs[i].Image.Height <= 0) continue;
+            var h = glyphs[i];
+            int width = Math.Max(8, (int)(h.AdvanceX * 0.7f));
+            return new GlyphInfo
+            {
+                OffsetX = (h.AdvanceX - width) / 2,
+                OffsetY = h.OffsetY,
+                AdvanceX = h.AdvanceX,
+                Image = new Image { Width = width, Height = h.Image.Height },
+            };
+        }
+        return new GlyphInfo { OffsetX = 4, OffsetY = BaseSize / 5, AdvanceX = BaseSize / 2 + 8, Image = new Image { Width = BaseSize / 2, Height = BaseSize * 7 / 10 } };
+    }
+
+    /// <summary>An outlined rectangle in the one-byte coverage format the atlas packer reads.</summary>
+    private static Image BoxImage(int width, int height, int stroke = BaseSize / 14)
+    {
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height));
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                bool edge = stroke > 0 && (x < stroke || y < stroke || x >= width - stroke || y >= height - stroke);
+                data[y * width + x] = edge ? (byte)255 : (byte)0;
+            }
+        }
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>
     /// Points raylib's shape drawing at a solid patch of the font atlas (inside the full-block glyph), so
     /// panels and labels share one texture and the UI stays in one batch instead of a draw call per switch.
     /// </summary>
-    private unsafe void ShareWithShapes()
+    private void ShareWithShapes()
     {
         int index = Raylib.GetGlyphIndex(Font, FullBlock);
         if (Font.Glyphs[index].Value != FullBlock) return;
@@ -107,7 +292,7 @@ internal sealed class FontSet : IDisposable
     /// Mipmaps keep small text smooth. The GPU path is slow on a software renderer (tens of milliseconds at
     /// start-up), so the levels are made from a CPU copy of the atlas and uploaded with it.
     /// </summary>
-    private unsafe void BuildMipmaps()
+    private void BuildMipmaps()
     {
         var image = Raylib.LoadImageFromTexture(Font.Texture);
         if (image.Data == null) return;
@@ -120,13 +305,17 @@ internal sealed class FontSet : IDisposable
         if (_sharesShapes) Raylib.SetShapesTexture(Font.Texture, Raylib.GetShapesTextureRectangle());
     }
 
-    public void Dispose()
+    private void ReleaseFont()
     {
         if (_sharesShapes)
         {
             var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+            _sharesShapes = false;
         }
         if (_owned) Raylib.UnloadFont(Font);
+        _owned = false;
     }
+
+    public void Dispose() => ReleaseFont();
 }

@@ -14,6 +14,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         public Texture2D Texture;
         public RenderTexture2D Target;
+        /// <summary>The smoothed copy of a target that asks for one; drawn in its place.</summary>
+        public RenderTexture2D Smoothed;
         public bool IsTarget;
         public int Version;
         public readonly WeakReference<EngineTexture> Owner;
@@ -33,7 +35,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         var e = EntryFor(texture);
         flippedY = e.IsTarget;
-        if (e.IsTarget) return e.Target.Texture;
+        if (e.IsTarget) return e.Smoothed.Id != 0 ? e.Smoothed.Texture : e.Target.Texture;
         if (e.Version != texture.Version || e.Texture.Id == 0) Upload(texture, e);
         return e.Texture;
     }
@@ -50,6 +52,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e.IsTarget = true;
         }
         return e.Target;
+    }
+
+    /// <summary>The smoothed companion of a render target, made or resized with it.</summary>
+    public RenderTexture2D SmoothedTarget(EngineRenderTexture texture)
+    {
+        var e = EntryFor(texture);
+        var target = Target(texture);
+        if (e.Smoothed.Id == 0)
+        {
+            e.Smoothed = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
+            Raylib.SetTextureFilter(e.Smoothed.Texture, TextureFilter.Bilinear);
+        }
+        return e.Smoothed;
     }
 
     /// <summary>Copies a render target's pixels back into its engine texture (top row first).</summary>
@@ -119,6 +134,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static void ReleaseGpu(Entry e)
     {
+        if (e.Smoothed.Id != 0) Raylib.UnloadRenderTexture(e.Smoothed);
+        e.Smoothed = default;
         if (e.IsTarget && e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
         else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         e.Target = default;

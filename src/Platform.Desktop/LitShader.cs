@@ -46,12 +46,15 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec4 surface; // x gloss, y emission, z unlit, w texture stored bottom row first
         uniform vec2 uvOffset;
+        uniform float paint; // 1: the texture repaints the mesh, its vertex colours keep only their lightness
         out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord + uvOffset;
             if (surface.w > 0.5) uv.y = 1.0 - uv.y;
-            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            vec4 vertex = fragColor;
+            if (paint > 0.5) vertex.rgb = vec3(0.35 + 0.7 * dot(fragColor.rgb, vec3(0.299, 0.587, 0.114)));
+            vec4 base = texture(texture0, uv) * colDiffuse * vertex;
             if (surface.z > 0.5)
             {
                 finalColor = vec4(base.rgb * (1.0 + surface.y), base.a);
@@ -73,7 +76,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _surface, _uvOffset;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _surface, _uvOffset, _paint;
+    private float _lastPaint = -1;
     private Vector4 _lastSurface = new(-1);
     private Vector2 _lastOffset = new(-1);
 
@@ -90,6 +94,7 @@ internal sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _surface = Raylib.GetShaderLocation(Shader, "surface");
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+        _paint = Raylib.GetShaderLocation(Shader, "paint");
     }
 
     public Shader Shader { get; }
@@ -104,8 +109,14 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-draw values; unchanged ones are not sent again.</summary>
-    public void SetSurface(float gloss, float emission, bool unlit, Vector2 uvOffset, bool flippedY = false)
+    public void SetSurface(float gloss, float emission, bool unlit, Vector2 uvOffset, bool flippedY = false, bool paint = false)
     {
+        float p = paint ? 1f : 0f;
+        if (p != _lastPaint)
+        {
+            Raylib.SetShaderValue(Shader, _paint, p, ShaderUniformDataType.Float);
+            _lastPaint = p;
+        }
         var s = new Vector4(gloss, emission, unlit ? 1f : 0f, flippedY ? 1f : 0f);
         if (s != _lastSurface)
         {

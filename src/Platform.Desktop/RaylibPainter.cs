@@ -17,19 +17,24 @@ internal sealed unsafe class RaylibPainter : IPainter
 
     private readonly FontSet _fonts;
     private readonly GpuTextureCache _textures;
+    private readonly DrawCounter _counter;
     private readonly Rect[] _clips = new Rect[MaxClipDepth];
     private int _clipDepth;
     private int _clipOverflow;
     private byte[] _utf8 = new byte[256];
 
-    public RaylibPainter(FontSet fonts, GpuTextureCache textures)
+    public RaylibPainter(FontSet fonts, GpuTextureCache textures, DrawCounter counter)
     {
         _fonts = fonts;
         _textures = textures;
+        _counter = counter;
     }
 
     private static RlColor Rl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
     private static Rectangle Rl(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    /// <summary>Shapes draw from the texture raylib was given for them (the font atlas where it is shared).</summary>
+    private void Shape(int triangles) => _counter.Batched(Raylib.GetShapesTexture().Id, triangles);
 
     private static int Segments(float radius, float sweepDeg)
     {
@@ -41,6 +46,7 @@ internal sealed unsafe class RaylibPainter : IPainter
     {
         if (r.width <= 0 || r.height <= 0) return;
         Raylib.DrawRectangleRec(Rl(r), Rl(c));
+        Shape(2);
     }
 
     public void FillRoundedRect(Rect r, float radius, EngineColor c)
@@ -53,7 +59,10 @@ internal sealed unsafe class RaylibPainter : IPainter
             FillRect(r, c);
             return;
         }
-        Raylib.DrawRectangleRounded(Rl(r), radius * 2f / shortest, Segments(radius, 90f), Rl(c));
+        int segments = Segments(radius, 90f);
+        Raylib.DrawRectangleRounded(Rl(r), radius * 2f / shortest, segments, Rl(c));
+        // Four corner fans and the five rectangles between them.
+        Shape(4 * segments + 10);
     }
 
     public void StrokeRoundedRect(Rect r, float radius, float thickness, EngineColor c)
@@ -68,7 +77,9 @@ internal sealed unsafe class RaylibPainter : IPainter
         }
         float shortest = MathF.Min(inner.width, inner.height);
         float innerRadius = Math.Clamp(radius - thickness, 0f, shortest / 2f);
-        Raylib.DrawRectangleRoundedLinesEx(Rl(inner), innerRadius * 2f / shortest, Segments(MathF.Max(radius, 1f), 90f), thickness, Rl(c));
+        int segments = Segments(MathF.Max(radius, 1f), 90f);
+        Raylib.DrawRectangleRoundedLinesEx(Rl(inner), innerRadius * 2f / shortest, segments, thickness, Rl(c));
+        Shape(8 * segments + 8);
     }
 
     public void FillGradientV(Rect r, EngineColor top, EngineColor bottom)
@@ -77,19 +88,24 @@ internal sealed unsafe class RaylibPainter : IPainter
         var t = Rl(top);
         var b = Rl(bottom);
         Raylib.DrawRectangleGradientEx(Rl(r), t, b, b, t);
+        Shape(2);
     }
 
     public void FillCircle(Vector2 centre, float radius, EngineColor c)
     {
         if (radius <= 0) return;
-        Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius, 360f), Rl(c));
+        int segments = Segments(radius, 360f);
+        Raylib.DrawCircleSector(centre, radius, 0, 360, segments, Rl(c));
+        Shape(segments);
     }
 
     public void StrokeCircle(Vector2 centre, float radius, float thickness, EngineColor c)
     {
         if (radius <= 0 || thickness <= 0) return;
         float inner = MathF.Max(0f, radius - thickness / 2f);
-        Raylib.DrawRing(centre, inner, radius + thickness / 2f, 0, 360, Segments(radius, 360f), Rl(c));
+        int segments = Segments(radius, 360f);
+        Raylib.DrawRing(centre, inner, radius + thickness / 2f, 0, 360, segments, Rl(c));
+        Shape(2 * segments);
     }
 
     public void FillEllipse(Vector2 centre, float rx, float ry, EngineColor c)
@@ -105,12 +121,14 @@ internal sealed unsafe class RaylibPainter : IPainter
             points[i + 1] = new Vector2(centre.X + MathF.Cos(a) * rx, centre.Y + MathF.Sin(a) * ry);
         }
         Raylib.DrawTriangleFan(points, segments + 2, Rl(c));
+        Shape(segments);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         // Backface culling is off while the UI draws, so either winding shows.
         Raylib.DrawTriangle(a, b, c, Rl(color));
+        Shape(1);
     }
 
     public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, EngineColor c)
@@ -122,26 +140,32 @@ internal sealed unsafe class RaylibPainter : IPainter
         int segments = Segments(outer, sweep);
         if (inner <= 0.01f) Raylib.DrawCircleSector(centre, outer, start, end, segments, Rl(c));
         else Raylib.DrawRing(centre, MathF.Min(inner, outer), outer, start, end, segments, Rl(c));
+        Shape(inner <= 0.01f ? segments : 2 * segments);
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, EngineColor c)
     {
         if (thickness <= 0) return;
         Raylib.DrawLineEx(a, b, thickness, Rl(c));
+        Shape(2);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, EngineColor c)
     {
         if (text.IsEmpty || size <= 0 || c.a <= 0) return;
+        _fonts.Require(text);
         fixed (byte* utf8 = Utf8(text))
         {
             Raylib.DrawTextEx(_fonts.Font, (sbyte*)utf8, topLeft, size, _fonts.Spacing(size), Rl(c));
         }
+        _counter.Batched(_fonts.Font.Texture.Id, 2 * VisibleGlyphs(text));
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0) return new Vector2(0, MathF.Max(0, size));
+        // Labels measure when their text changes, so a new character reaches the atlas there, not mid-frame.
+        _fonts.Require(text);
         fixed (byte* utf8 = Utf8(text))
         {
             return Raylib.MeasureTextEx(_fonts.Font, (sbyte*)utf8, size, _fonts.Spacing(size));
@@ -171,6 +195,7 @@ internal sealed unsafe class RaylibPainter : IPainter
             source.Height = -source.Height;
         }
         Raylib.DrawTexturePro(tex, source, Rl(dest), Vector2.Zero, 0f, Rl(tint));
+        _counter.Batched(tex.Id, 2);
     }
 
     public void PushClip(Rect r)
@@ -194,20 +219,36 @@ internal sealed unsafe class RaylibPainter : IPainter
         }
         if (_clipDepth == 0) return;
         _clipDepth--;
-        if (_clipDepth == 0) Raylib.EndScissorMode();
+        if (_clipDepth == 0)
+        {
+            Raylib.EndScissorMode();
+            _counter.Flushed();
+        }
         else ApplyClip(_clips[_clipDepth - 1]);
     }
 
     /// <summary>Drops any clip left open, so one unbalanced widget cannot hide the next frame.</summary>
     public void ResetClip()
     {
-        if (_clipDepth > 0) Raylib.EndScissorMode();
+        if (_clipDepth > 0)
+        {
+            Raylib.EndScissorMode();
+            _counter.Flushed();
+        }
         _clipDepth = 0;
         _clipOverflow = 0;
     }
 
-    private static void ApplyClip(Rect r)
+    private static int VisibleGlyphs(ReadOnlySpan<char> text)
     {
+        int n = 0;
+        foreach (char ch in text) if (ch != ' ' && ch != '\t' && !char.IsLowSurrogate(ch)) n++;
+        return n;
+    }
+
+    private void ApplyClip(Rect r)
+    {
+        _counter.Flushed();
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));

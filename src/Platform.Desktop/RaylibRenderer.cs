@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibPainter _painter;
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
+    private readonly EdgeSmoothing _smoothing = new();
+    private readonly DrawCounter _counter = new();
+    private RenderTexture? _cameraTarget;
     private Raylib_cs.Material _material;
     private Camera3D _camera;
     private bool _inCamera, _skipCamera, _cameraOnTarget, _frameOpen;
@@ -38,10 +41,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _softDot = MakeSoftDot();
         _fonts = new FontSet(fontPath);
-        _painter = new RaylibPainter(_fonts, _textures);
+        _painter = new RaylibPainter(_fonts, _textures, _counter);
     }
 
     public IPainter Painter => _painter;
+    public DrawCounts LastFrameCounts => _counter.LastFrame;
     public bool FontIsBuiltIn => _fonts.IsBuiltIn;
     internal GpuTextureCache Textures => _textures;
 
@@ -66,6 +70,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_inCamera) EndCamera();
         Raylib.EndDrawing();
         _frameOpen = false;
+        _counter.FramePresented();
     }
 
     public void BeginCamera(in CameraView view, in LightSetup light)
@@ -76,9 +81,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _skipCamera = !(vp.width >= 1 && vp.height >= 1);
         if (_skipCamera) return;
         Rlgl.DrawRenderBatchActive();
+        _counter.Flushed();
 
         int fbw, fbh;
         _cameraOnTarget = view.Target != null;
+        _cameraTarget = view.Target;
         if (view.Target != null)
         {
             var rt = _textures.Target(view.Target);
@@ -166,8 +173,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(material.color);
-        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset, flipped);
+        _shader.SetSurface(material.Gloss, material.Emission, material.Unlit, offset, flipped, material.PaintsOver && material.mainTexture != null);
         Raylib.DrawMesh(uploaded, _material, Handedness.ModelToGl(world));
+        _counter.Mesh(uploaded.TriangleCount);
     }
 
     public void DrawBillboard(Vector3 position, float size, EngineColor color, Sprite? sprite)
@@ -179,6 +187,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else if (sprite?.Draw != null && _baker.TryGet(sprite, out var baked)) tex = baked;
         var source = new Rectangle(0, 0, tex.Width, flipped ? -tex.Height : tex.Height);
         Raylib.DrawBillboardRec(_camera, tex, source, Handedness.ToGl(position), new Vector2(size, size), Rl(color));
+        _counter.Batched(tex.Id, 2);
     }
 
     public void DrawLine3D(Vector3 a, Vector3 b, float width, EngineColor color)
@@ -192,12 +201,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (width <= 0.002f || length < 1e-6f)
         {
             Raylib.DrawLine3D(ga, gb, c);
+            _counter.Batched(_white.Id, 0);
             return;
         }
         // A ribbon facing the camera, so wide lines keep their width from any angle.
         side *= width * 0.5f / length;
         Raylib.DrawTriangle3D(ga - side, ga + side, gb + side, c);
         Raylib.DrawTriangle3D(ga - side, gb + side, gb - side, c);
+        _counter.Batched(_white.Id, 2);
     }
 
     public void EndCamera()
@@ -209,6 +220,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.DrawRenderBatchActive();
+        _counter.Flushed();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -216,7 +228,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        if (_cameraOnTarget) Raylib.EndTextureMode();
+        if (_cameraOnTarget)
+        {
+            Raylib.EndTextureMode();
+            if (_cameraTarget is { smoothEdges: true } target && _smoothing.Usable)
+            {
+                _smoothing.Apply(_textures.Target(target), _textures.SmoothedTarget(target));
+                _counter.Mesh(2);
+                _counter.Flushed();
+            }
+        }
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -231,6 +252,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_inCamera) EndCamera();
         if (_windowUntouched) ClearWindow();
         Rlgl.DrawRenderBatchActive();
+        _counter.Flushed();
         Rlgl.DisableBackfaceCulling();
         return _painter;
     }
@@ -239,6 +261,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _painter.ResetClip();
         Rlgl.DrawRenderBatchActive();
+        _counter.Flushed();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -309,6 +332,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        _smoothing.Dispose();
         Raylib.UnloadTexture(_softDot);
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();

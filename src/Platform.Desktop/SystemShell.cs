@@ -8,6 +8,21 @@ internal static class SystemShell
     /// <summary>The font file fontconfig picks for a pattern, or null when there is no fontconfig or no match.</summary>
     public static string? MatchFont(string pattern)
     {
+        string? path = FcMatch(pattern, "%{file}");
+        return path != null && File.Exists(path) ? path : null;
+    }
+
+    /// <summary>The font file and face index (within a collection) fontconfig picks for a pattern.</summary>
+    public static (string path, int index)? MatchFontFace(string pattern)
+    {
+        var lines = FcMatch(pattern, "%{file}\n%{index}")?.Split('\n');
+        if (lines == null || lines.Length < 1 || !File.Exists(lines[0])) return null;
+        int index = lines.Length > 1 && int.TryParse(lines[1], out int i) ? i : 0;
+        return (lines[0], index);
+    }
+
+    private static string? FcMatch(string pattern, string format)
+    {
         var info = new ProcessStartInfo("fc-match")
         {
             UseShellExecute = false,
@@ -16,7 +31,7 @@ internal static class SystemShell
             CreateNoWindow = true,
         };
         info.ArgumentList.Add("-f");
-        info.ArgumentList.Add("%{file}");
+        info.ArgumentList.Add(format);
         info.ArgumentList.Add(pattern);
         try
         {
@@ -28,8 +43,8 @@ internal static class SystemShell
                 process.Kill();
                 return null;
             }
-            string path = output.Result.Trim();
-            return path.Length > 0 && File.Exists(path) ? path : null;
+            string text = output.Result.Trim();
+            return text.Length > 0 ? text : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -80,6 +80,21 @@ public sealed class PlayerJourneyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_trains_the_dragon_on_the_trampoline_until_game_over_plays_again_and_leaves(string ads)
+    {
+        var err = new StringWriter();
+        Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        Assert.True(Play("train-jump.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+        // A best jump and a good one: 3 points, the first score stored as the best.
+        Assert.Equal(3, profile.GetInt("PetTrainJump"));
+        Assert.StartsWith("3-", profile.GetString("LastTrainTime"), StringComparison.Ordinal); // leaving started the cooldown
+    }
+
+    [Theory]
     [InlineData("developer-scenes.txt", "off", "--scene StartScene")]
     [InlineData("developer-scenes.txt", "on", "--scene StartScene")]
     [InlineData("developer-scenes-no-gyro.txt", "off", "--scene StartScene --gyro off")]
@@ -139,6 +154,58 @@ public sealed class PlayerJourneyTests : IDisposable
         var err = new StringWriter();
         PlayFirstVisit(ads, err);
         Assert.True(Play("stroke-and-tap.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_happy_dragon_bursts_twenty_targets_sets_a_record_rests_and_a_video_wakes_it(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-fire.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
+        // Leaving started the rest; with ads a watched video ended it (and opened target training again).
+        Assert.Equal(ads == "on", profile.GetString("LastTrainTime") == "");
+        Assert.Equal(ads == "on", File.ReadAllText(Path.Combine(_dir, "train-fire.txt.log")).Contains("Reel Ads Ad Completed"));
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_plays_laser_with_the_pet_and_target_training_opens_right_after(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("train-laser.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var profile = Profile();
+        Assert.Equal("", profile.GetString("LastTrainTime", "")); // laser play leaves no rest behind
+    }
+
+    // With --ads off no video is ready, so Frost stays locked and uncounted; everything else is the same.
+    [Theory]
+    [InlineData("off", 0, 0)]
+    [InlineData("on", 1, 2)]
+    public void A_player_dresses_the_dragon_in_the_shop_and_it_still_wears_it_after_a_restart(string ads, int frostOwned, int frostVideos)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("shop.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using (var profile = Profile())
+        {
+            Assert.Equal(200 - 100 - 50, profile.GetInt("GameCoins", -1));
+            Assert.Equal("Mint", profile.GetString("PetSkin"));
+            Assert.Equal("Skin/Shop/Mint", profile.GetString("PetSkinPath"));
+            Assert.Equal("PartyHat", profile.GetString("PetHat"));
+            Assert.Equal(frostOwned, profile.GetInt("HaveBuyFrost"));
+            Assert.Equal(frostVideos, profile.GetInt("WatchAdTimesFrost"));
+            Assert.Equal(0, profile.GetInt("HaveBuyCandy"));
+        }
+        Assert.True(Play("shop-worn.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal("Mint", after.GetString("PetSkin"));
+        Assert.Equal("Hat/PartyHat", after.GetString("PetHatPath"));
     }
 
     [Theory]

@@ -25,11 +25,11 @@ public class StatsTests
         for (int i = 0; i < 20; i++) Frame(r);
 
         var j = Json(r);
-        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(j));
+        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(j));
         Assert.Equal(60, j.GetProperty("frames").GetInt32());
         Assert.True(j.GetProperty("first_frame_ms").GetDouble() >= 0);
         foreach (var k in new[] { "frame_ms", "update_ms", "render_ms" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
-        Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty("alloc_bytes_per_frame")));
+        foreach (var k in new[] { "alloc_bytes_per_frame", "draw_calls", "triangles" }) Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty(k)));
         Assert.Equal(new[] { "gen0", "gen1", "gen2" }, Keys(j.GetProperty("gc")));
         Assert.True(j.GetProperty("peak_working_set_mb").GetDouble() > 1);
 
@@ -37,7 +37,7 @@ public class StatsTests
         // The loading scene had fewer frames than its warm-up, so it has no settled figures yet.
         Assert.Equal(new[] { "SplashScene" }, Keys(scenes));
         var splash = scenes.GetProperty("SplashScene");
-        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }, Keys(splash));
+        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles" }, Keys(splash));
         Assert.Equal(40 - StatsRecorder.WarmUpFrames, splash.GetProperty("frames").GetInt32());
     }
 
@@ -67,7 +67,7 @@ public class StatsTests
         Assert.Equal(10, activities.GetProperty("Idle").GetProperty("frames").GetInt32());
         Assert.Equal(5, activities.GetProperty("Feed").GetProperty("frames").GetInt32());
         var feed = activities.GetProperty("Feed");
-        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }, Keys(feed));
+        Assert.Equal(new[] { "frames", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles" }, Keys(feed));
         Assert.Equal(new[] { "p50", "p99", "max" }, Keys(feed.GetProperty("frame_ms")));
     }
 
@@ -96,6 +96,24 @@ public class StatsTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Draw_calls_and_triangles_are_spread_per_frame_like_the_times()
+    {
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 100);
+        r.OnSceneLoaded("SplashScene");
+        for (int i = 0; i < StatsRecorder.WarmUpFrames + 10; i++)
+        {
+            r.BeginFrame();
+            r.StepDone(engineRenderMs: 1);
+            r.EndFrame(new Emberkin.Platform.Backend.DrawCounts { DrawCalls = i < StatsRecorder.WarmUpFrames ? 500 : 12, Triangles = 3000 + i });
+        }
+        var splash = Json(r).GetProperty("scenes").GetProperty("SplashScene");
+        // The warm-up's heavy frames stay out of the scene's figures.
+        Assert.Equal(12, splash.GetProperty("draw_calls").GetProperty("max").GetDouble());
+        Assert.Equal(3000 + StatsRecorder.WarmUpFrames + 9, splash.GetProperty("triangles").GetProperty("max").GetDouble());
+        Assert.Equal(500, Json(r).GetProperty("draw_calls").GetProperty("max").GetDouble());
     }
 
     [Fact]

@@ -68,13 +68,15 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
         RequireRun();
         var json = JsonDocument.Parse(File.ReadAllText(_run.StatsPath)).RootElement;
         string[] Keys(JsonElement e) => e.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(json));
+        Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(json));
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
         var first = json.GetProperty("first_frame_ms").GetDouble();
         Assert.InRange(first, 1, 30_000);
         var loading = json.GetProperty("scenes").GetProperty("LoadingScene");
         Assert.Equal(60 - 30, loading.GetProperty("frames").GetInt32());
         Assert.True(loading.GetProperty("render_ms").GetProperty("p50").GetDouble() > 0, "a real window spends time drawing");
+        Assert.True(loading.GetProperty("draw_calls").GetProperty("p50").GetDouble() >= 1, "a real window's frames make draw calls");
+        Assert.True(loading.GetProperty("triangles").GetProperty("p50").GetDouble() > 100, "the loading screen's panels are made of triangles");
         _out.WriteLine("first frame " + first + " ms; loading screen frame p50 " + loading.GetProperty("frame_ms").GetProperty("p50")
             + " ms, p99 " + loading.GetProperty("frame_ms").GetProperty("p99") + " ms");
     }

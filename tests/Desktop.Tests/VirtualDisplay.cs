@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Emberkin.Desktop.Tests;
 
@@ -6,7 +7,6 @@ namespace Emberkin.Desktop.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private Process? _xvfb;
-    private int _number;
 
     private VirtualDisplay(string? display, string? unavailable)
     {
@@ -24,47 +24,30 @@ public sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return new VirtualDisplay(null, "no DISPLAY is set and Xvfb is not installed");
-        for (int n = 90; n < 200; n++)
-        {
-            // A lock whose server is gone is stale: the X server clears it and takes the number.
-            if (LockOwner(n) is int owner && IsAlive(owner)) continue;
-            var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited)
-            {
-                // Ours only once the lock names our server: another run may have started the same number at once.
-                if (File.Exists("/tmp/.X11-unix/X" + n) && LockOwner(n) == p.Id && !p.HasExited)
-                    return new VirtualDisplay(":" + n, null) { _xvfb = p, _number = n };
-                Thread.Sleep(50);
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
-        }
+        // Xvfb picks a free display itself (stale locks of killed servers included) and names it on stdout
+        // once it accepts connections, so there is no race with other test runs on the machine.
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n)) return new VirtualDisplay(":" + n, null) { _xvfb = p };
+        Stop(p);
+        p.Dispose();
         return new VirtualDisplay(null, "Xvfb could not start a display");
     }
 
-    private static int? LockOwner(int n)
-    {
-        try
-        {
-            var text = File.ReadAllText("/tmp/.X" + n + "-lock").Trim();
-            return int.TryParse(text, out var pid) ? pid : null;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return -1; // someone else's: leave it alone
-        }
-    }
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
-    private static bool IsAlive(int pid) => pid < 0 || Directory.Exists("/proc/" + pid);
+    /// <summary>Asked to end, Xvfb removes its lock and socket; killed outright it leaves them behind.</summary>
+    private static void Stop(Process p)
+    {
+        if (p.HasExited) return;
+        const int SigTerm = 15;
+        kill(p.Id, SigTerm);
+        if (!p.WaitForExit(5000)) p.Kill();
+    }
 
     private static string? FindOnPath(string name)
     {
@@ -79,14 +62,8 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        if (!_xvfb.HasExited) _xvfb.Kill();
+        Stop(_xvfb);
         _xvfb.WaitForExit(5000);
-        // A killed server leaves its lock and socket; left behind, they use up the display numbers.
-        if (_xvfb.HasExited && LockOwner(_number) == _xvfb.Id)
-        {
-            File.Delete("/tmp/.X" + _number + "-lock");
-            File.Delete("/tmp/.X11-unix/X" + _number);
-        }
         _xvfb.Dispose();
     }
 }

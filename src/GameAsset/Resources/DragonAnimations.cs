@@ -101,18 +101,26 @@ public static class DragonAnimations
         fly.AddTransition(fire).If("FlyFire").Fade(0.05f);
         fire.AddExitTransition(fly, 1f, 0.1f);
 
-        // Jump training: 1 on the stage, 2 a good jump, 3 a miss, 4 back at the start, 0 done.
+        // Jump training: 1 on the stage, 2 a good jump, 3 a miss, 4 back at the start, 0 done. A jump plays out,
+        // then the pet walks back until it is told it is there.
         var ready = l.AddState("TrainReady", DragonClips.TrainReady, "Train");
-        var leap = l.AddState("TrainLeap", DragonClips.TrainLeap, "Train");
-        var fail = l.AddState("TrainFail", DragonClips.TrainFail, "Train");
+        var leap = l.AddState("TrampolineJump", DragonClips.TrampolineJump, "Train");
+        var landed = l.AddState("TrampolineLand", DragonClips.TrampolineLand, "Train");
+        var fail = l.AddState("TrampolineFlop", DragonClips.TrampolineFlop, "Train");
+        var walk = l.AddState("TrainWalk", DragonClips.Turn, "Train");
         var back = l.AddState("TrainBack", DragonClips.HappyHop, "Train");
         foreach (var s in idleGroup) s.AddTransition(ready).Equal("TrainJump", 1).Fade(Fade);
-        ready.AddTransition(leap).Equal("TrainJump", 2).Fade(0.1f);
-        ready.AddTransition(fail).Equal("TrainJump", 3).Fade(0.1f);
-        leap.AddTransition(back).Equal("TrainJump", 4).Fade(Fade);
-        fail.AddTransition(back).Equal("TrainJump", 4).Fade(Fade);
-        back.AddTransition(ready).Equal("TrainJump", 1).Fade(Fade);
-        foreach (var s in new[] { ready, leap, fail, back }) s.AddTransition(idle).Equal("TrainJump", 0).Fade(0.2f);
+        foreach (var from in new[] { ready, back })
+        {
+            from.AddTransition(leap).Equal("TrainJump", 2).Fade(0.1f);
+            from.AddTransition(fail).Equal("TrainJump", 3).Fade(0.1f);
+        }
+        leap.AddExitTransition(landed, 1f, 0.05f);
+        landed.AddExitTransition(walk, 1f, 0.15f);
+        fail.AddExitTransition(walk, 1f, 0.15f);
+        foreach (var s in new[] { leap, landed, fail, walk }) s.AddTransition(back).Equal("TrainJump", 4).Fade(Fade);
+        back.AddExitTransition(ready, 1f, Fade);
+        foreach (var s in new[] { ready, leap, landed, fail, walk, back }) s.AddTransition(idle).Equal("TrainJump", 0).Fade(0.2f);
         return c;
     }
 

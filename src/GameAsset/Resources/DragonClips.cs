@@ -385,22 +385,50 @@ public static class DragonClips
         Blink(p, t, 0.4f);
     });
 
-    public static readonly AnimationClip TrainLeap = Make("TrainLeap", 1.8f, false, (p, t) =>
+    // Trampoline jump, timed to the two-second move across the stage: a hop onto the bed at the middle, a
+    // bounce, then a high flip down to the far side. The landing itself is TrampolineLand.
+    public static readonly AnimationClip TrampolineJump = Make("TrampolineJump", 1.9f, false, (p, t) =>
     {
-        Hop(p, t, 0.1f, 1.4f, 0.7f);
-        p.Rotate(Model, -360f * Smooth(t, 0.45f, 0.7f), 0, 0);
-        Wings(p, 55f * Bump(t, 0.1f, 1.4f));
-        p.Rotate(Jaw, 16f * Bump(t, 0.2f, 1.3f), 0, 0);
-        Eyes(p, 1f - 0.5f * Bump(t, 0.2f, 1.3f));
+        const float bed = 0.24f;
+        float up = Math.Clamp((t - 0.1f) / 0.85f, 0f, 1f), down = Math.Clamp((t - 1.05f) / 0.8f, 0f, 1f);
+        float y = t < 0.95f ? bed * up + 0.35f * MathF.Sin(up * MathF.PI)
+            : t < 1.05f ? bed - 0.05f * Bump(t, 0.95f, 0.1f)
+            : bed * (1f - down) + 0.95f * MathF.Sin(down * MathF.PI);
+        // The flip turns about the middle of the body, not the feet.
+        float flip = -360f * Smooth(t, 1.15f, 0.6f), rad = flip * MathF.PI / 180f;
+        const float middle = 0.36f;
+        p.Move(Model, new Vector3(0, y + middle * (1f - MathF.Cos(rad)), -middle * MathF.Sin(rad)));
+        p.Rotate(Model, flip, 0, 0);
+        float squash = Bump(t, 0f, 0.16f) + Bump(t, 0.92f, 0.16f);
+        p.Scale(Model, new Vector3(1f + 0.1f * squash, 1f - 0.14f * squash, 1f + 0.1f * squash));
+        Wings(p, 50f * Bump(t, 0.1f, 0.85f) + 65f * Bump(t, 1.05f, 0.8f), -8f);
+        p.Rotate(LeftFeet, 30f * Bump(t, 1.05f, 0.8f), 0, 0);
+        p.Rotate(RightFeet, 30f * Bump(t, 1.05f, 0.8f), 0, 0);
+        p.Rotate(Jaw, 20f * Bump(t, 1.0f, 0.9f), 0, 0);
+        Eyes(p, 1f - 0.6f * Bump(t, 1.05f, 0.8f));
+        Tail(p, 12f * Wave(t, 0.5f), -20f * Bump(t, 1.05f, 0.8f));
     });
 
-    public static readonly AnimationClip TrainFail = Make("TrainFail", 1.6f, false, (p, t) =>
+    public static readonly AnimationClip TrampolineLand = Make("TrampolineLand", 0.6f, false, (p, t) =>
     {
-        Hop(p, t, 0.05f, 0.5f, 0.25f);
-        p.Rotate(Model, 0, 0, 65f * Bump(t, 0.3f, 1.0f));
-        p.Rotate(Head, 0, 20f * Wave(t, 0.3f) * Bump(t, 0.9f, 0.7f), 0);
-        Eyes(p, 0.3f + 0.7f * Smooth(t, 1.3f, 0.3f));
-        Wings(p, -10f * Bump(t, 0.3f, 1f));
+        float squash = Bump(t, 0f, 0.35f);
+        p.Scale(Model, new Vector3(1f + 0.14f * squash, 1f - 0.2f * squash, 1f + 0.14f * squash));
+        Wings(p, 45f * (1f - Smooth(t, 0f, 0.5f)) + 20f * Bump(t, 0.25f, 0.35f));
+        p.Rotate(Head, -10f * Bump(t, 0.2f, 0.4f), 0, 0);
+        p.Rotate(Jaw, 14f * Bump(t, 0.1f, 0.5f), 0, 0);
+        Tail(p, 18f * Wave(t, 0.3f));
+    });
+
+    // A missed jump: the pet clips the rim, tumbles off sideways, lands on its side and shakes itself dizzy.
+    public static readonly AnimationClip TrampolineFlop = Make("TrampolineFlop", 2f, false, (p, t) =>
+    {
+        Hop(p, t, 0.1f, 0.8f, 0.4f);
+        float roll = 80f * Smooth(t, 0.45f, 0.45f) * (1f - Smooth(t, 1.35f, 0.35f));
+        p.Rotate(Model, 0, 0, -roll);
+        Wings(p, 30f * Wave(t, 0.2f) * Bump(t, 0.1f, 0.8f) - 12f * Bump(t, 0.9f, 0.6f));
+        p.Rotate(Head, 0, 18f * Wave(t, 0.25f) * Bump(t, 1.4f, 0.6f), 10f * Bump(t, 0.9f, 0.6f));
+        Eyes(p, 1f - 0.85f * Bump(t, 0.85f, 0.7f));
+        Tail(p, 16f * Wave(t, 0.4f));
     });
 
     public static readonly AnimationClip Run = Make("Run", 0.4f, true, (p, t) =>

@@ -16,5 +16,8 @@ public static class GameContent
         Effects.Register();
         DragonModels.Register();
         CoinModel.Register();
+        Targets.Register();
+        Skins.Register();
+        Hats.Register();
     }
 }

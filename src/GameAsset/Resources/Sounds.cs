@@ -59,15 +59,18 @@ public static partial class Sounds
         return clip;
     }
 
-    /// <summary>An eight-second lullaby of soft triangle arpeggios.</summary>
+    /// <summary>An eight-second lullaby of soft triangle arpeggios, mixed in place into one buffer.</summary>
     private static float[] MakeMusic()
     {
         float[] notes = { 523.25f, 659.25f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 698.46f, 493.88f, 587.33f, 783.99f, 587.33f, 523.25f, 659.25f, 783.99f, 1046.5f };
-        var buf = Synth.Silence(8f);
-        for (int i = 0; i < 32; i++)
+        const int count = 32;
+        const float step = 0.25f, note = 0.45f;
+        // The last note rings on past the eight seconds.
+        var buf = new float[Math.Max(Synth.SampleCount(8f), (int)((count - 1) * step * Synth.SampleRate) + Synth.SampleCount(note))];
+        for (int i = 0; i < count; i++)
         {
             float hz = notes[i % notes.Length];
-            buf = Synth.MixAt(buf, Synth.Tone(hz, hz, 0.45f, Waveform.Triangle, 0.12f, 0.02f), i * 0.25f);
+            Synth.AddTone(buf, i * step, hz, hz, note, Waveform.Triangle, 0.12f, 0.02f);
         }
         return buf;
     }

@@ -11,9 +11,7 @@ public static class ActivityPanelsBuilder
 {
     public static void Build(Transform root, ARSceneUI ui)
     {
-        ui.Panel_Shop = MainScreenKit.Sheet(root, "Panel_Shop", "Shop",
-            "Skins and hats to dress your dragon up, bought with the coins you earn together.",
-            MainScreenSprites.ShopBag, nameof(ui.HideShop), ui.HideShop, out _).gameObject;
+        ui.Panel_Shop = ShopPanelBuilder.Build(root, ui).gameObject;
         ui.Panel_Feed = MainScreenKit.Sheet(root, "Panel_Feed", "Feeding time",
             "Pick a treat and toss it to your dragon: every bite fills its food meter.",
             MainScreenSprites.FeedBowl, nameof(ui.HideFeed), ui.HideFeed, out _).gameObject;
@@ -37,26 +35,8 @@ public static class ActivityPanelsBuilder
 
     private static void Training(Transform root, ARSceneUI ui)
     {
-        var panel = MainScreenKit.Sheet(root, "Panel_Train", "Training",
-            "Pick a game: a happy, rested dragon learns fast. Each game ends with a short nap.",
-            MainScreenSprites.Fire, nameof(ui.HideTrain), ui.HideTrain, out var content);
-        ui.Panel_Train = panel.gameObject;
-        (string label, Sprite icon, ButtonStyle style)[] choices =
-        {
-            ("Fireballs", MainScreenSprites.Fire, ButtonStyle.Primary),
-            ("Laser", MainScreenSprites.LaserDot, ButtonStyle.Secondary),
-            ("Trampoline", MainScreenSprites.Trampoline, ButtonStyle.Primary),
-        };
-        for (int i = 0; i < choices.Length; i++)
-        {
-            int type = i;
-            var (label, icon, style) = choices[i];
-            var choice = MainScreenKit.PillButton(content.transform, nameof(ui.ShowTrain) + type, label, icon, style, () => ui.ShowTrain(type),
-                new Vector2((i + 0.5f) / 3.4f, 0.5f), new Vector2(118, 50), Vector2.Zero);
-            if (i == 2 && choice.targetGraphic != null) choice.targetGraphic.color = Palette.Lavender;
-        }
-        var tips = MainScreenKit.RoundButton(content.transform, nameof(ui.ShowWordTrain), MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, 44);
-        UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(44, 44), new Vector2(0, 8), new Vector2(1, 0.5f));
+        TrainListBuilder.Build(root, ui);
+        TrainPanelsBuilder.Build(root, ui);
 
         var word = UiFactory.Image(root, "WordControl", Sprites.Pill, Palette.White.WithAlpha(0.92f));
         word.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(220, 40), new Vector2(0, MainScreenKit.SheetHeight + 40));

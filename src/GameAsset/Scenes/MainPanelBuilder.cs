@@ -94,7 +94,7 @@ public static class MainPanelBuilder
         {
             (nameof(ui.ShowFeed), MainScreenSprites.FeedBowl, Palette.Sky, "Feed", ui.ShowFeed),
             (nameof(ui.ShowGame), MainScreenSprites.Ball, Palette.Gold, "Play", ui.ShowGame),
-            (nameof(ui.ShowTrain) + "0", MainScreenSprites.Fire, Palette.Coral, "Train", () => ui.ShowTrain(0)),
+            (nameof(ui.ShowTrainList), MainScreenSprites.Fire, Palette.Coral, "Train", ui.ShowTrainList),
             (nameof(ui.ShowShop), MainScreenSprites.ShopBag, Palette.Peach, "Shop", ui.ShowShop),
             (nameof(ui.CameraButtonClick), MainScreenSprites.Camera, Palette.Lavender, "Camera", ui.CameraButtonClick),
         };

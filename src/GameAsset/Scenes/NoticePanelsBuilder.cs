@@ -10,17 +10,11 @@ public static class NoticePanelsBuilder
 {
     public static void Build(Transform root, ARSceneUI ui)
     {
-        var tired = MainScreenKit.Notice(root, "Panel_Tired", "Time for a nap",
-            "Your dragon trained hard and needs a short rest before the next game. It will be ready in a few minutes.",
-            MainScreenSprites.FaceHappy, out var card);
-        var closer = tired.gameObject.AddComponent<PanelCloser>();
-        closer.ButtonClip = ui.ButtonClip;
-        MainScreenKit.NoticeButton(card, nameof(closer.Close), "Let it rest", closer.Close, ButtonStyle.Secondary);
-        ui.Panel_Tired = tired.gameObject;
+        TiredPanelBuilder.Build(root, ui);
 
         var unhappy = MainScreenKit.Notice(root, "Panel_UnHappyTrain", "Not in the mood",
             "Your dragon is too sad to train right now. Play catch with it first to cheer it up!",
-            MainScreenSprites.FaceSad, out card);
+            MainScreenSprites.FaceSad, out var card);
         MainScreenKit.Close(card.transform, nameof(ui.HideUnhappyTrain), ui.HideUnhappyTrain);
         ui.Panel_UnHappyTrain = unhappy.gameObject;
 

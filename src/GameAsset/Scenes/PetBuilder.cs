@@ -35,8 +35,30 @@ public static class PetBuilder
         pets.BornEffect = BornSparkle();
     }
 
-    /// <summary>Gives a freshly loaded model its dressing, sound hooks and the answers to the player's touch.</summary>
+    /// <summary>Gives a freshly loaded room model its dressing, sound hooks and the answers to the player's touch.</summary>
     public static void FitOut(GameObject model)
+    {
+        Dress(model);
+        var t = model.Transform;
+        var inner = t.Find("Parent");
+        if (inner == null) return;
+        var touch = inner.gameObject.AddComponent<PlayerController>();
+        touch.PlayerAni = t.FindDeep("Model")?.gameObject.GetComponent<Animator>();
+        touch.ActionClips = ReactionClips();
+        var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
+        if (hearts != null) StrokeHearts(hearts);
+
+        // The fire breath sits by the animator, whose fire clip calls it at the moment of breathing.
+        var animated = t.FindDeep("Model");
+        if (animated == null) return;
+        var fire = animated.gameObject.AddComponent<PetFire>();
+        fire.FirePoint = t.FindDeep("FirePoint");
+        fire.FireBall = FireballModel.Fireball;
+        fire.FireSound = Sounds.Fire;
+    }
+
+    /// <summary>The dressing and sound hooks every shown model wears, wherever it is posed.</summary>
+    public static void Dress(GameObject model)
     {
         var t = model.Transform;
         var inner = t.Find("Parent");
@@ -53,12 +75,6 @@ public static class PetBuilder
         dress.Head = t.FindDeep("Head");
 
         PetSoundHooks.Attach(model);
-
-        var touch = inner.gameObject.AddComponent<PlayerController>();
-        touch.PlayerAni = t.FindDeep("Model")?.gameObject.GetComponent<Animator>();
-        touch.ActionClips = ReactionClips();
-        var hearts = t.Find("Heart")?.gameObject.GetComponent<ParticleSystem>();
-        if (hearts != null) StrokeHearts(hearts);
     }
 
     /// <summary>Hearts big enough to read over the room at a stroke's top rate; the pool never grows past it.</summary>

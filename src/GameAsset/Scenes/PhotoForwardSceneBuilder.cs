@@ -128,11 +128,12 @@ public static class PhotoForwardSceneBuilder
 
     /// <summary>
     /// The studio's model: dressed as in the room, grabbed by any body part, posed by the studio's poses. The
-    /// animated node is the one turned, so the dragged node's parent stays square to the camera.
+    /// animated node is the one turned, so the dragged node's parent stays square to the camera. Its gestures are
+    /// the studio's, so it carries none of the room's touch reactions.
     /// </summary>
     private static void Pose(GameObject model)
     {
-        PetBuilder.FitOut(model);
+        PetBuilder.Dress(model);
         var colliders = new List<Collider>();
         model.GetComponentsInChildren(colliders, true);
         foreach (var c in colliders) c.gameObject.Tag = "Player";

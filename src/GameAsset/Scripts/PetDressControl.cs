@@ -39,6 +39,9 @@ public sealed class PetDressControl : Behaviour
     public Slider? SliderSet;
     public Text? LevelText;
     public int level;
+    /// <summary>The model's own body material, worn again when no stored skin resolves.</summary>
+    public Material? OwnSkin;
+    private readonly List<MeshRenderer> _skinParts = new();
 
     protected override void Awake()
     {
@@ -49,6 +52,7 @@ public sealed class PetDressControl : Behaviour
 
     protected override void Start()
     {
+        OwnSkin = Body?.material;
         string skin = AddPath + PlayerPrefs.GetString("PetSkinPath", "");
         if (skin.Length == 0 || skin == AddPath)
         {
@@ -57,11 +61,25 @@ public sealed class PetDressControl : Behaviour
         }
         if (skin.Length > 0 && loadType == PetLoadType.Material && Body != null)
         {
-            if (Resources.Load<Material>(skin) is { } material) Body.material = material;
+            if (Resources.Load<Material>(skin) is { } material) WearSkin(material);
             else Log.Warning("No skin material at '" + skin + "'; the pet keeps its own.");
         }
         PutOnHat(PlayerPrefs.GetString("PetHatPath", ""));
         if (IsChangeShape) ChangeShape();
+    }
+
+    /// <summary>Puts a skin on the body and on every part that wears the body's material (neck, head, feet, tail).</summary>
+    public void WearSkin(Material skin)
+    {
+        if (Body == null || Body.material == skin) return;
+        var worn = Body.material;
+        if (_skinParts.Count == 0)
+        {
+            gameObject.GetComponentsInChildren(_skinParts, true);
+            _skinParts.RemoveAll(part => part.material != worn);
+        }
+        for (int i = 0; i < _skinParts.Count; i++) _skinParts[i].material = skin;
+        Body.material = skin;
     }
 
     private void PutOnHat(string hatPath)

@@ -83,7 +83,7 @@ public static class PlayerPrefsKey
 
     public static int BestTrainTime
     {
-        get => PlayerPrefs.GetInt("BestTrainTime", 0);
+        get => ReadBest("BestTrainTime");
         set => PlayerPrefs.SetInt("BestTrainTime", value);
     }
 
@@ -319,6 +319,22 @@ public static class PlayerPrefsKey
         else if (ReportedUnparseable.Add(key))
             Log.Warning("Profile value \"" + key + "\" is out of its range; using its default.");
         return defaultValue;
+    }
+
+    /// <summary>
+    /// A stored best score or time: one that is negative or not a number reads as 0, with one warning, so a
+    /// damaged profile neither shows nonsense on the chooser nor blocks every later record.
+    /// </summary>
+    public static int ReadBest(string key)
+    {
+        int value = PlayerPrefs.GetInt(key, int.MinValue);
+        if (value >= 0) return value;
+        if (value != int.MinValue || PlayerPrefs.HasKey(key))
+        {
+            if (ReportedUnparseable.Add(key))
+                Log.Warning("Profile value \"" + key + "\" holds no usable best; using 0.");
+        }
+        return 0;
     }
 
     private static void ReportUnparseable(string key)

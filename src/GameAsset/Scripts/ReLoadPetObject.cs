@@ -17,7 +17,8 @@ public sealed class ReLoadPetObject : Behaviour
     protected override void Awake()
     {
         string path = AddPath + PlayerPrefs.GetString("PetSkinPath", "");
-        if (path.Length == 0 || path == AddPath)
+        // A skin worn as a material names no model: the hatched model comes, and its dressing puts the skin on.
+        if (path.Length == 0 || path == AddPath || Resources.Load(path) is not Prefab)
         {
             path = AddPath + PlayerPrefs.GetString("PetDefaultSkin", "");
             if (path.Length == 0 || path == AddPath) return;

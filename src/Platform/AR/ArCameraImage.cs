@@ -174,7 +174,8 @@ public sealed class ArCameraImage : Behaviour
         int w = Math.Max(1, (int)MathF.Round(Screen.width * scale));
         int h = Math.Max(1, (int)MathF.Round(Screen.height * scale));
         if (_texture != null && _texture.width == w && _texture.height == h) return;
-        _texture = new RenderTexture(w, h) { name = "ArCameraImage" };
+        // Filmed at reduced size without multisampling: smoothed, the stretched picture shows no steps.
+        _texture = new RenderTexture(w, h) { name = "ArCameraImage", smoothEdges = true };
         _roomCamera!.targetTexture = _texture;
         _card!.texture = _texture;
         _stale = true;

@@ -11,8 +11,26 @@ public static class Synth
     public static float[] Tone(float fromHz, float toHz, float seconds, Waveform wave = Waveform.Sine, float volume = 0.6f,
         float attack = 0.005f, int seed = 1)
     {
-        int n = Math.Max(1, (int)(seconds * SampleRate));
-        var buf = new float[n];
+        var buf = new float[SampleCount(seconds)];
+        AddTone(buf, 0f, fromHz, toHz, seconds, wave, volume, attack, seed);
+        return buf;
+    }
+
+    /// <summary>Samples in a clip of this length (at least one).</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
+
+    /// <summary>
+    /// Adds a <see cref="Tone"/> into a buffer at an offset in seconds, in place: a long mix of many notes makes no
+    /// buffer per note. The buffer must be long enough for the note.
+    /// </summary>
+    public static void AddTone(float[] into, float atSeconds, float fromHz, float toHz, float seconds, Waveform wave = Waveform.Sine,
+        float volume = 0.6f, float attack = 0.005f, int seed = 1)
+    {
+        int n = SampleCount(seconds);
+        int offset = (int)(atSeconds * SampleRate);
+        if (offset < 0 || offset + n > into.Length)
+            throw new ArgumentOutOfRangeException(nameof(atSeconds), "The note does not fit in the buffer.");
+        var buf = into.AsSpan(offset, n);
         var rng = new Random(seed);
         double phase = 0;
         float noiseHold = 0;
@@ -32,12 +50,11 @@ public static class Synth
             };
             float time = i / (float)SampleRate;
             float env = time < attack ? time / attack : MathF.Pow(1f - t, 1.6f);
-            buf[i] = v * env * volume;
+            buf[i] += v * env * volume;
         }
-        return buf;
     }
 
-    public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
+    public static float[] Silence(float seconds) => new float[SampleCount(seconds)];
 
     /// <summary>Plays parts one after another.</summary>
     public static float[] Sequence(params float[][] parts)

@@ -42,4 +42,6 @@ public interface IRenderer
     IPainter BeginUi();
     void EndUi();
     void EndFrame();
+    /// <summary>The last presented frame's draw calls and triangles; backends that draw nothing count none.</summary>
+    DrawCounts LastFrameCounts => default;
 }

@@ -36,6 +36,7 @@ public static class EngineHost
         engine.AddSystem(FramePhase.EarlyUpdate, engine.Ui, whilePaused: true);
         engine.AddSystem(FramePhase.EarlyUpdate, engine.Ads, whilePaused: true);
         engine.AddSystem(FramePhase.EarlyUpdate, engine.Modal, whilePaused: true);
+        engine.AddSystem(FramePhase.Physics, new PhysicsStep(engine.Physics));
         engine.AddSystem(FramePhase.Tweens, engine.Tweens);
         engine.AddSystem(FramePhase.Animators, engine.Animators);
         engine.AddSystem(FramePhase.PreRender, engine.Ui, whilePaused: true);

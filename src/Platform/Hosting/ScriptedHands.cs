@@ -48,7 +48,12 @@ public sealed class ScriptedHands
         Array.Copy(_pressPending, raw.KeysPressed, _pressPending.Length);
         Array.Clear(_pressPending);
         raw.TypedCount = 0;
-        while (_typing.Count > 0 && raw.TypedCount < raw.Typed.Length) raw.AddTyped(_typing.Dequeue());
+        while (_typing.Count > 0 && raw.TypedCount < raw.Typed.Length)
+        {
+            // A surrogate pair waits for the next frame rather than being split across two.
+            if (char.IsHighSurrogate(_typing.Peek()) && raw.TypedCount + 1 == raw.Typed.Length) break;
+            raw.AddTyped(_typing.Dequeue());
+        }
         raw.SecondFingerScripted = SecondFingerScripted;
         raw.SecondDown = SecondDown;
         raw.Second = Second;

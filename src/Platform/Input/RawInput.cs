@@ -24,6 +24,19 @@ public sealed class RawInput
         if (TypedCount < Typed.Length) Typed[TypedCount++] = c;
     }
 
+    /// <summary>
+    /// One typed character as the window reports it (a Unicode scalar value); characters outside the BMP take
+    /// two UTF-16 units and go in whole or not at all, so a full frame never leaves half a pair behind.
+    /// </summary>
+    public bool AddCodepoint(int codepoint)
+    {
+        if (!System.Text.Rune.TryCreate(codepoint, out var rune)) return false;
+        int units = rune.Utf16SequenceLength;
+        if (TypedCount + units > Typed.Length) return false;
+        TypedCount += rune.EncodeToUtf16(Typed.AsSpan(TypedCount));
+        return true;
+    }
+
     public void ClearFrameEvents()
     {
         Wheel = 0;

@@ -15,4 +15,14 @@ public sealed class PhysicsWorld
     }
 
     internal void Remove(Collider c) => Colliders.Remove(c);
+
+    /// <summary>The live rigid bodies the physics step moves.</summary>
+    public List<Rigidbody> Bodies { get; } = new(16);
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (!Bodies.Contains(b)) Bodies.Add(b);
+    }
+
+    internal void RemoveBody(Rigidbody b) => Bodies.Remove(b);
 }

@@ -24,6 +24,8 @@ public sealed class LineRenderer : Renderer
     public Color endColor { get; set; } = Color.white;
     public bool useWorldSpace { get; set; } = true;
     public bool loop { get; set; }
+    /// <summary>Properties for the line's animators to drive; the ribbon itself is drawn in its colours.</summary>
+    public Material? material { get; set; }
 
     public float widthMultiplier
     {

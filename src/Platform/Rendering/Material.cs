@@ -22,6 +22,7 @@ public sealed class Material
         Unlit = other.Unlit;
         Emission = other.Emission;
         Gloss = other.Gloss;
+        PaintsOver = other.PaintsOver;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._offsets) _offsets[kv.Key] = kv.Value;
     }
@@ -35,6 +36,8 @@ public sealed class Material
     public float Emission { get; set; }
     /// <summary>Strength of the soft specular highlight, 0 to 1.</summary>
     public float Gloss { get; set; } = 0.25f;
+    /// <summary>The texture repaints the mesh: its vertex colours keep only their lightness (skins any model can wear).</summary>
+    public bool PaintsOver { get; set; }
 
     public void SetFloat(string property, float value) => _floats[property] = value;
     public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;

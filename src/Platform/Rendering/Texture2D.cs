@@ -53,4 +53,7 @@ public class Texture2D
 public sealed class RenderTexture : Texture2D
 {
     public RenderTexture(int width, int height) : base(width, height) { }
+
+    /// <summary>The backend smooths the stair-steps of what a camera films here before it is drawn.</summary>
+    public bool smoothEdges { get; set; }
 }

@@ -7,7 +7,8 @@ namespace Emberkin.Platform.UI;
 
 /// <summary>
 /// A one-line text input: focus by pressing it, type, Backspace and Delete, arrows, Home/End, Ctrl+V paste,
-/// Enter ends the edit. Control characters are never taken in.
+/// Enter ends the edit. Control characters are never taken in; the limit and the caret count characters as
+/// a player sees them (an emoji, a letter with its accents), not UTF-16 units.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -68,53 +69,55 @@ public sealed class InputField : Selectable
         {
             Insert(backend.GetClipboardText() ?? "");
         }
-        else
+        else if (!input.Typed.IsEmpty)
         {
-            foreach (char ch in input.Typed) Insert(ch);
+            Insert(input.Typed);
         }
         if (input.GetKeyDown(KeyCode.Backspace) && caretPosition > 0)
         {
-            _buffer.Clear().Append(_text).Remove(caretPosition - 1, 1);
-            caretPosition--;
+            int from = TextElements.Previous(_text, caretPosition);
+            _buffer.Clear().Append(_text).Remove(from, caretPosition - from);
+            caretPosition = from;
             SetTextInternal(_buffer.ToString(), notify: true);
         }
         if (input.GetKeyDown(KeyCode.Delete) && caretPosition < _text.Length)
         {
-            _buffer.Clear().Append(_text).Remove(caretPosition, 1);
+            _buffer.Clear().Append(_text).Remove(caretPosition, TextElements.Next(_text, caretPosition) - caretPosition);
             SetTextInternal(_buffer.ToString(), notify: true);
         }
-        if (input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = Math.Max(0, caretPosition - 1);
-        if (input.GetKeyDown(KeyCode.RightArrow)) caretPosition = Math.Min(_text.Length, caretPosition + 1);
+        if (input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = TextElements.Previous(_text, caretPosition);
+        if (input.GetKeyDown(KeyCode.RightArrow)) caretPosition = TextElements.Next(_text, caretPosition);
         if (input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (input.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
         if (input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
     }
 
-    private void Insert(char ch)
+    /// <summary>
+    /// Puts typed or pasted text in at the caret, one visible character at a time while the limit allows, so
+    /// an emoji or an accented letter goes in whole or not at all.
+    /// </summary>
+    private void Insert(ReadOnlySpan<char> typed)
     {
-        if (char.IsControl(ch) || char.IsSurrogate(ch)) return;
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
-        _buffer.Clear().Append(_text).Insert(caretPosition, ch);
-        caretPosition++;
-        SetTextInternal(_buffer.ToString(), notify: true);
-    }
-
-    private void Insert(string s)
-    {
-        foreach (char ch in s) Insert(ch);
-    }
-
-    private string Sanitise(string s)
-    {
-        _buffer.Clear();
-        foreach (char ch in s)
+        string clean = TextElements.Clean(typed);
+        if (clean.Length == 0) return;
+        string before = _text[..caretPosition], after = _text[caretPosition..];
+        int taken = characterLimit > 0 ? 0 : clean.Length;
+        if (taken > 0) before += clean;
+        while (taken < clean.Length)
         {
-            if (char.IsControl(ch) || char.IsSurrogate(ch)) continue;
-            if (characterLimit > 0 && _buffer.Length >= characterLimit) break;
-            _buffer.Append(ch);
+            int next = TextElements.Next(clean, taken);
+            string candidate = string.Concat(before, clean.AsSpan(taken, next - taken), after);
+            if (characterLimit > 0 && TextElements.Count(candidate) > characterLimit) break;
+            before = string.Concat(before, clean.AsSpan(taken, next - taken));
+            taken = next;
         }
-        return _buffer.ToString();
+        if (taken == 0) return;
+        string value = TextElements.Limit(before + after, characterLimit);
+        caretPosition = TextElements.Snap(value, Math.Min(value.Length, TextElements.Limit(before, 0).Length));
+        SetTextInternal(value, notify: true);
     }
+
+    private string Sanitise(string s) => TextElements.Limit(TextElements.Clean(s), characterLimit);
 
     private void SetTextInternal(string value, bool notify)
     {

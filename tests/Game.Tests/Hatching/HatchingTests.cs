@@ -217,6 +217,22 @@ public class HatchingTests : HatchingTestBase
     }
 
     [Fact]
+    public void A_name_typed_in_any_script_with_an_emoji_is_stored_exactly()
+    {
+        Open();
+        Hatch();
+        Born.CurrrentType = UIBorn.PetType.Legend;
+        Press("Confirm");
+        Press("NameInput");
+        Host.Text("Ämber 龍 🐉");
+        Assert.Equal("Ämber 龍 🐉", Born.NameInput!.text);
+        Press("EndNameEdit");
+        Step(0.1f);
+        Assert.Equal("Ämber 龍 🐉", PlayerPrefsKey.PetName);
+        Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void The_hatched_pet_has_a_sound_for_every_event_and_none_goes_unheard()
     {
         Open();

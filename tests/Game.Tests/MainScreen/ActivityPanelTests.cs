@@ -10,7 +10,6 @@ public class ActivityPanelTests : MainSceneTestBase
     [InlineData("ShowFeed", "Panel_Feed", "HideFeed", PlayerManager.PetState.Feed)]
     [InlineData("ShowGame", "Panel_Game", "HideGame", PlayerManager.PetState.Game)]
     [InlineData("ShowShop", "Panel_Shop", "HideShop", PlayerManager.PetState.TrainLaser)] // the shop leaves the state alone
-    [InlineData("ShowTrain0", "Panel_Train", "HideTrain", PlayerManager.PetState.TrainFly)]
     public void An_activity_hides_the_main_view_sets_the_pet_state_and_closing_returns_to_idle(
         string open, string panel, string close, PlayerManager.PetState whileOpen)
     {
@@ -32,14 +31,15 @@ public class ActivityPanelTests : MainSceneTestBase
     [InlineData("ShowFeed", "HideFeed")]
     [InlineData("ShowGame", "HideGame")]
     [InlineData("ShowShop", "HideShop")]
-    [InlineData("ShowTrain0", "HideTrain")]
+    [InlineData("ShowTrainList", "HideTrainList")]
+    [InlineData("ShowTrainList ShowTrain0", "ExitTrain")]
     [InlineData("ShowSetting", "HideSetting")]
     [InlineData("HideUI", "ShowUI")]
     public void The_reset_button_goes_and_comes_back_with_the_main_view(string open, string close)
     {
         LoadPlaced();
         var reset = Objects.Find("ResetButton")!.GetComponent<RectTransform>()!.ScreenRect.center;
-        Click(open);
+        foreach (var step in open.Split(' ')) Click(step);
         Assert.False(Shown("ResetButton"));
 
         Tap(reset.X, reset.Y); // where the player last saw it
@@ -59,10 +59,30 @@ public class ActivityPanelTests : MainSceneTestBase
     public void Each_training_choice_sets_its_pet_state(int type, PlayerManager.PetState state)
     {
         LoadPlaced();
-        Click("ShowTrain0");
+        PlayerManager.Instance!.PetCurrentState = PlayerManager.PetState.Game;
+        Click("ShowTrainList");
+        Assert.True(Shown("Panel_TrainList"));
+        Assert.False(Shown("Panel_Main"));
         Click("ShowTrain" + type);
         Assert.Equal(state, PetState);
         Assert.True(Shown("Panel_Train"));
+        Assert.False(Shown("Panel_TrainList"));
+        Assert.False(Shown("Panel_Main"));
+        string[] games = { "Panel_TrainFire", "Panel_TrainLaser", "Panel_TrainJump" };
+        for (int i = 0; i < games.Length; i++) Assert.Equal(i == type, Shown(games[i]));
+    }
+
+    [Fact]
+    public void Leaving_target_training_brings_the_main_view_back_and_the_pet_to_idle()
+    {
+        LoadPlaced();
+        Click("ShowTrainList");
+        Click("ShowTrain0");
+        Click("ExitTrain");
+        Assert.False(Shown("Panel_Train"));
+        Assert.True(Shown("Panel_Main"));
+        Assert.Equal(PlayerManager.PetState.Idle, PetState);
+        Assert.Equal(3, Clicks);
     }
 
     [Theory]
@@ -72,11 +92,14 @@ public class ActivityPanelTests : MainSceneTestBase
     {
         LoadPlaced();
         PlayerPrefsKey.GameState = play;
+        Click("ShowTrainList");
         Click("ShowTrain0");
         Assert.Equal(refused, Shown("Panel_UnHappyTrain"));
         Assert.Equal(!refused, Shown("Panel_Train"));
         Assert.Equal(refused ? PlayerManager.PetState.Idle : PlayerManager.PetState.TrainFly, PetState);
-        Assert.Equal(1, Clicks);
+        Assert.Equal(refused, Shown("Panel_Main")); // a refusal comes back to the main view
+        Assert.False(Shown("Panel_TrainList"));
+        Assert.Equal(2, Clicks); // the chooser and the card
     }
 
     [Fact]
@@ -84,6 +107,7 @@ public class ActivityPanelTests : MainSceneTestBase
     {
         LoadPlaced();
         PlayerPrefsKey.GameState = 40;
+        Click("ShowTrainList");
         Click("ShowTrain0");
         Step(2f);
         Ui.ShowTrain(0);
@@ -100,6 +124,7 @@ public class ActivityPanelTests : MainSceneTestBase
         PlayerPrefsKey.GameState = 80;
         PlayerPrefsKey.SetTrainTime();
         Clock.Advance(TimeSpan.FromMinutes(5));
+        Click("ShowTrainList");
         Click("ShowTrain0");
         Assert.True(Shown("Panel_Tired"));
         Assert.False(Shown("Panel_Train"));
@@ -134,7 +159,7 @@ public class ActivityPanelTests : MainSceneTestBase
     public void Training_tips_open_with_the_pet_bubble_and_close_together()
     {
         LoadPlaced();
-        Click("ShowTrain0");
+        Click("ShowTrainList");
         Click("ShowWordTrain");
         Assert.True(Shown("Panel_WordTrain"));
         Assert.True(Shown("WordControl"));

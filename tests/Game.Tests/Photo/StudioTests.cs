@@ -42,6 +42,19 @@ public class StudioTests : PhotoTestBase
     }
 
     [Fact]
+    public void The_studio_pet_answers_only_the_studio_s_gestures_and_its_poses_ask_for_no_missing_parameter()
+    {
+        OpenFeed();
+        Assert.Empty(Objects.FindObjectsOfType<PlayerController>());
+        for (int i = 0; i < 5; i++)
+        {
+            Click("SetPetAction" + i);
+            Step(1.5f);
+        }
+        Assert.DoesNotContain(Log.Entries, e => e.text.Contains("does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_refused_camera_leaves_no_picture_but_poses_and_photos_work()
     {
         PlatformSettings.CameraPermission = CameraPermissionMode.Denied;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Tests.Core;
@@ -28,7 +29,8 @@ public class WidgetTests
         {
             raw.Mouse = p.At;
             raw.LeftDown = p.Down;
-            foreach (var c in p.Typed) raw.AddTyped(c);
+            // Typed text goes in as the window reports it: one code point at a time.
+            foreach (var rune in p.Typed.EnumerateRunes()) raw.AddCodepoint(rune.Value);
             p.Typed = "";
             if (p.Key != KeyCode.None) raw.KeysPressed[(int)p.Key] = true;
             p.Key = KeyCode.None;
@@ -146,5 +148,121 @@ public class WidgetTests
         var second = Input.Input.GetTouch(1);
         Assert.Equal(550, second.position.X, 2);
         Assert.Equal(TouchPhase.Began, second.phase);
+    }
+
+    /// <summary>A focused text field with the name field's limit, on the test screen.</summary>
+    private static (EngineFixture f, Pointer k, InputField field) NameField(int limit = 16)
+    {
+        var (f, p, button, _) = Screen();
+        var go = new GameObject("NameInput");
+        go.Transform.SetParent(button.transform.Parent, false);
+        go.AddComponent<RectTransform>();
+        var field = go.AddComponent<InputField>();
+        field.characterLimit = limit;
+        field.ActivateInputField();
+        f.Frames(1);
+        return (f, p, field);
+    }
+
+    private static void Paste(EngineFixture f, Pointer k, string clip)
+    {
+        f.Backend.SetClipboardText(clip);
+        k.Ctrl = true;
+        k.Key = KeyCode.V;
+        f.Frames(1);
+        k.Ctrl = false;
+    }
+
+    private static bool IsValidUtf16(string s) => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s)) == s && !s.Contains('\uFFFD');
+
+    [Theory]
+    [InlineData("Ämber 龍 🐉")]
+    [InlineData("Дракон Ёжик")]
+    [InlineData("δράκος")]
+    [InlineData("תנין")]
+    [InlineData("👩‍👩‍👧‍👦🇯🇵e\u0301")]
+    public void Typed_text_in_any_script_is_kept_exactly(string name)
+    {
+        var (f, k, field) = NameField();
+        k.Typed = name;
+        f.Frames(1);
+        Assert.Equal(name, field.text);
+    }
+
+    [Fact]
+    public void The_limit_counts_what_a_player_sees_and_keeps_characters_whole()
+    {
+        var (f, k, field) = NameField();
+        k.Typed = "🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉🐉";
+        f.Frames(1);
+        Assert.Equal(30, field.text.Length);
+        k.Typed = "é"; // e + combining acute: one character
+        f.Frames(1);
+        k.Typed = "🐲x";
+        f.Frames(1);
+        Assert.Equal(16, TextElements.Count(field.text));
+        Assert.EndsWith("é", field.text);
+
+        // Backspace and the arrows step over a whole character, never half an emoji.
+        k.Key = KeyCode.Backspace;
+        f.Frames(1);
+        k.Key = KeyCode.LeftArrow;
+        f.Frames(1);
+        Assert.Equal(28, field.caretPosition);
+        k.Key = KeyCode.Delete;
+        f.Frames(1);
+        Assert.Equal(string.Concat(Enumerable.Repeat("🐉", 14)), field.text);
+        Assert.True(IsValidUtf16(field.text));
+    }
+
+    [Theory]
+    [InlineData("long")]
+    [InlineData("marks")]
+    [InlineData("lone high")]
+    [InlineData("lone low")]
+    [InlineData("controls")]
+    public void Bad_pastes_keep_at_most_sixteen_characters_of_valid_text(string kind)
+    {
+        string clip = kind switch
+        {
+            "long" => string.Concat(Enumerable.Repeat("Ab🐉", 3334)),
+            "marks" => new string('\u0301', 10_000),
+            "lone high" => "Em\uD83Dber",
+            "lone low" => "\uDC09Ember\uD83D",
+            _ => "Em\u0000b\u001Ber\u007F\u0085",
+        };
+        var (f, k, field) = NameField();
+        Paste(f, k, clip);
+        Assert.InRange(TextElements.Count(field.text), 0, 16);
+        Assert.True(IsValidUtf16(field.text));
+        Assert.True(field.text.Length <= 16 * TextElements.MaxUnitsPerElement);
+        if (kind is "lone high" or "lone low" or "controls") Assert.Equal("Ember", field.text);
+        if (kind == "long") Assert.Equal(16, TextElements.Count(field.text));
+
+        // The field still takes input afterwards.
+        field.text = "";
+        k.Typed = "Ok";
+        f.Frames(1);
+        Assert.Equal("Ok", field.text);
+    }
+
+    [Fact]
+    public void Setting_the_text_cleans_and_limits_it_the_same_way()
+    {
+        var (_, _, field) = NameField(limit: 3);
+        field.text = "a\uD800🐉\u0007bcd";
+        Assert.Equal("a🐉b", field.text);
+        Assert.Equal(field.text.Length, field.caretPosition);
+    }
+
+    [Fact]
+    public void A_full_frame_of_typing_never_splits_an_emoji()
+    {
+        var raw = new RawInput();
+        for (int i = 0; i < raw.Typed.Length - 1; i++) raw.AddCodepoint('a');
+        Assert.False(raw.AddCodepoint(0x1F409));
+        Assert.Equal(raw.Typed.Length - 1, raw.TypedCount);
+        Assert.False(raw.AddCodepoint(0xD800));
+        Assert.True(raw.AddCodepoint('b'));
     }
 }

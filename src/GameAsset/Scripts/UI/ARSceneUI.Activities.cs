@@ -20,13 +20,24 @@ public sealed partial class ARSceneUI
     public void ShowGame() => OpenActivity(Panel_Game, PlayerManager.PetState.Game);
     public void HideGame() => CloseActivity(Panel_Game);
     public void HideTrain() => CloseActivity(Panel_Train);
+    public void ShowTrainList() => OpenActivity(Panel_TrainList, null);
+
+    public void HideTrainList()
+    {
+        Click();
+        Panel_TrainList?.SetActive(false);
+        Panel_Main?.SetActive(true);
+    }
 
     /// <summary>Opens a training game unless the pet is too unhappy or still resting.</summary>
     public void ShowTrain(int type)
     {
         Click();
+        // A refusal comes back to the main view with its notice; the chooser is done either way.
+        Panel_TrainList?.SetActive(false);
         if (PlayerPrefsKey.GameState <= UnhappyTrainLimit)
         {
+            Panel_Main?.SetActive(true);
             Panel_UnHappyTrain?.SetActive(true);
             CancelInvoke(nameof(HideUnhappyTrain));
             Invoke(nameof(HideUnhappyTrain), UnhappyNoticeSeconds);
@@ -34,6 +45,7 @@ public sealed partial class ARSceneUI
         }
         if (!PlayerPrefsKey.IsCanTrain())
         {
+            Panel_Main?.SetActive(true);
             Panel_Tired?.SetActive(true);
             return;
         }
@@ -43,6 +55,8 @@ public sealed partial class ARSceneUI
             case 1: SetPetState(PlayerManager.PetState.TrainLaser); break;
             case 2: SetPetState(PlayerManager.PetState.TrainJump); break;
         }
+        // The chosen game is switched on before its host shows, so only that game starts a run.
+        for (int i = 0; i < TrainGames.Length; i++) TrainGames[i]?.SetActive(i == type);
         Panel_Main?.SetActive(false);
         Panel_Train?.SetActive(true);
     }

@@ -21,6 +21,9 @@ public sealed partial class ARSceneUI : Behaviour
     public GameObject? ButtonReset;
     public GameObject? Panel_Shop;
     public GameObject? Panel_Train;
+    public GameObject? Panel_TrainList;
+    /// <summary>The games inside <see cref="Panel_Train"/>, by training type: fireballs, laser, trampoline.</summary>
+    public GameObject?[] TrainGames = Array.Empty<GameObject?>();
     public GameObject? Panel_Feed;
     public GameObject? Panel_Game;
     public GameObject? Panel_CameraList;

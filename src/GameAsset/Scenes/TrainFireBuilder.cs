@@ -1,0 +1,102 @@
+using System.Numerics;
+using Emberkin.Game.Content;
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Game.Scenes;
+
+/// <summary>
+/// Target training inside its slot of the training host: the counter and timer during a run, the first-time
+/// tips, the result card, and the exit button above them all.
+/// </summary>
+public static class TrainFireBuilder
+{
+    public static void Build(RectTransform slot, ARSceneUI ui)
+    {
+        var train = slot.gameObject.AddComponent<UITrain>();
+        train.TargetParent = new GameObject("TargetParent").Transform;
+        Common(slot, train);
+        Tips(slot, train);
+        End(slot, train);
+
+        var buttons = UiFactory.Node(slot.transform, "TrainButtons");
+        buttons.Stretch();
+        train.Panel_Main = buttons.gameObject;
+        var exit = MainScreenKit.PillButton(buttons.transform, nameof(train.ExitTrain), "Exit", null, ButtonStyle.Primary,
+            train.ExitTrain, new Vector2(0, 1), new Vector2(128, 50), Vector2.Zero);
+        UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(128, 50), new Vector2(18, -18), new Vector2(0, 1));
+    }
+
+    /// <summary>Targets burst and seconds of the run, in two pills at the top.</summary>
+    private static void Common(RectTransform slot, UITrain train)
+    {
+        var common = UiFactory.Node(slot.transform, "Panel_Common");
+        common.Stretch();
+        train.Panel_Common = common.gameObject;
+        train.TargetNumberText = Pill(common, "TargetPill", MainScreenSprites.Fire, Palette.Coral, "TargetNumberText", "0/20", -78);
+        train.TimeText = Pill(common, "TimePill", MainScreenSprites.Star, Palette.Lavender, "TimeText", "0", 78);
+        var unit = UiFactory.Label(train.TimeText.transform.parent!, "Unit", "s", 18, Palette.InkSoft, TextAnchor.MiddleLeft);
+        unit.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(22, 30), new Vector2(-26, 0), new Vector2(0, 0.5f));
+        unit.raycastTarget = false;
+    }
+
+    private static Text Pill(RectTransform parent, string name, Sprite icon, Color ring, string labelName, string text, float x)
+    {
+        var pill = UiFactory.Image(parent.transform, name, Sprites.Pill, MainScreenKit.CardBack);
+        pill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(138, 48), new Vector2(x, -70), new Vector2(0.5f, 1));
+        pill.raycastTarget = false;
+        var halo = UiFactory.Image(pill.transform, "Halo", Sprites.Circle, ring);
+        halo.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(38, 38), new Vector2(25, 0));
+        halo.raycastTarget = false;
+        var glyph = UiFactory.Image(halo.transform, "Icon", icon, Palette.White);
+        glyph.rectTransform.Stretch(6, 6, 6, 6);
+        glyph.raycastTarget = false;
+        var label = UiFactory.Label(pill.transform, labelName, text, 24, Palette.Ink);
+        label.rectTransform.Stretch(50, 4, 24, 4);
+        label.wrap = false;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private static void Tips(RectTransform slot, UITrain train)
+    {
+        var tips = MainScreenKit.Notice(slot.transform, "Panel_TrainTips", "Fireball practice",
+            "Tap where you want a fireball and your dragon breathes one there. Burst all 20 balloons and lanterns: " +
+            "the clock starts with your first tap.", MainScreenSprites.Fire, out var card, 260, 86);
+        MainScreenKit.NoticeButton(card, nameof(train.HideTrainTip), "Let's go!", train.HideTrainTip);
+        tips.gameObject.SetActive(true); // shown on the first visit; the button puts it away for the scene
+        train.Panel_TrainTips = tips.gameObject;
+    }
+
+    private static void End(RectTransform slot, UITrain train)
+    {
+        var end = MainScreenKit.Notice(slot.transform, "Panel_End", "All targets burst!",
+            "", MainScreenSprites.Star, out var card, 270, 60);
+        train.Panel_End = end.gameObject;
+        train.TrainTimeText = Row(card, "Your time", "TrainTimeText", -112);
+        train.BestTimeText = Row(card, "Best time", "BestTimeText", -152);
+        var badge = UiFactory.Image(card.transform, "NewRecord", Sprites.GlossPill, Palette.Gold);
+        badge.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 40), new Vector2(0, 26), new Vector2(0.5f, 0));
+        badge.raycastTarget = false;
+        var cheer = UiFactory.Label(badge.transform, "Text", "New record!", 20, Palette.White);
+        cheer.rectTransform.Stretch(8, 2, 8, 2);
+        cheer.shadowColor = new Color(0.45f, 0.25f, 0.05f, 0.35f);
+        badge.gameObject.AddComponent<FloatBob>().Breathe = 0.04f;
+        train.NewRecord = badge.gameObject;
+    }
+
+    private static Text Row(RectTransform card, string caption, string name, float y)
+    {
+        var c = UiFactory.Label(card.transform, name + "Caption", caption, 20, Palette.InkSoft, TextAnchor.MiddleLeft);
+        c.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(150, 34), new Vector2(-70, y), new Vector2(0.5f, 1));
+        c.raycastTarget = false;
+        var v = UiFactory.Label(card.transform, name, "0", 26, Palette.CoralDeep, TextAnchor.MiddleRight);
+        v.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(90, 34), new Vector2(70, y), new Vector2(0.5f, 1));
+        v.raycastTarget = false;
+        var unit = UiFactory.Label(card.transform, name + "Unit", "s", 18, Palette.InkSoft, TextAnchor.MiddleLeft);
+        unit.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(24, 34), new Vector2(128, y), new Vector2(0.5f, 1));
+        unit.raycastTarget = false;
+        return v;
+    }
+}

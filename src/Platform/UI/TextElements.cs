@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+
+namespace Emberkin.Platform.UI;
+
+/// <summary>
+/// Text as a player sees it: user-perceived characters (grapheme clusters), so an emoji, a flag or a letter
+/// with its accents is one character to count, to step over and to delete.
+/// </summary>
+public static class TextElements
+{
+    /// <summary>
+    /// Longer than any real character (a family emoji is 11 units); a pile of combining marks past this is cut,
+    /// so one "character" can never carry an unbounded string.
+    /// </summary>
+    public const int MaxUnitsPerElement = 32;
+
+    public static int Count(ReadOnlySpan<char> s)
+    {
+        int n = 0;
+        for (int i = 0; i < s.Length; i += StringInfo.GetNextTextElementLength(s[i..])) n++;
+        return n;
+    }
+
+    /// <summary>Where the character starting at or after <paramref name="index"/> ends.</summary>
+    public static int Next(string s, int index) =>
+        index >= s.Length ? s.Length : index + StringInfo.GetNextTextElementLength(s.AsSpan(index));
+
+    /// <summary>Where the character ending at or before <paramref name="index"/> starts.</summary>
+    public static int Previous(string s, int index)
+    {
+        int last = 0;
+        for (int i = 0; i < s.Length && i < index; i = Next(s, i)) last = i;
+        return last;
+    }
+
+    /// <summary>The nearest character boundary at or before <paramref name="index"/>.</summary>
+    public static int Snap(string s, int index)
+    {
+        int i = 0;
+        while (i < s.Length)
+        {
+            int next = Next(s, i);
+            if (next > index) break;
+            i = next;
+        }
+        return i;
+    }
+
+    /// <summary>Drops control characters and unpaired surrogates, so what is kept is valid text that can be shown.</summary>
+    public static string Clean(ReadOnlySpan<char> s)
+    {
+        var sb = new StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+                {
+                    sb.Append(c).Append(s[++i]);
+                }
+                continue;
+            }
+            if (char.IsLowSurrogate(c) || char.IsControl(c)) continue;
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// At most <paramref name="limit"/> characters (0: any number), each cut to <see cref="MaxUnitsPerElement"/>
+    /// without splitting a surrogate pair. Expects text that has been through <see cref="Clean"/>.
+    /// </summary>
+    public static string Limit(string s, int limit)
+    {
+        var sb = new StringBuilder(s.Length);
+        int count = 0;
+        bool changed = false;
+        for (int i = 0; i < s.Length;)
+        {
+            if (limit > 0 && count == limit)
+            {
+                changed = true;
+                break;
+            }
+            int len = StringInfo.GetNextTextElementLength(s.AsSpan(i));
+            int keep = len;
+            if (keep > MaxUnitsPerElement)
+            {
+                keep = MaxUnitsPerElement;
+                if (char.IsHighSurrogate(s[i + keep - 1])) keep--;
+                changed = true;
+            }
+            sb.Append(s, i, keep);
+            count++;
+            i += len;
+        }
+        return changed ? sb.ToString() : s;
+    }
+}
