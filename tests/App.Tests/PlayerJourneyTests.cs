@@ -225,4 +225,29 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.Equal(35 + 10 + 20, after.GetInt("FeedState", 100));
         Assert.Equal(0, after.GetInt("FoodLocked3", 0));
     }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_player_plays_catch_for_coins_and_buys_the_star_once_the_dragon_is_old_enough(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        int meter;
+        using (var profile = Profile())
+        {
+            // Most of the coins spent: the star's 100 is two hits away.
+            profile.SetInt("GameCoins", 96);
+            meter = profile.GetInt("GameState", 100);
+        }
+        Assert.True(meter <= 90, "the room journey left the play meter too full to see two hits: " + meter);
+
+        Assert.True(Play("play-catch.txt", ads, err) == ExitCodes.Ok, err.ToString());
+        using var after = Profile();
+        Assert.Equal(meter + 5 + 5, after.GetInt("GameState", 100));
+        Assert.Equal(1, after.GetInt("GameLocked0"));
+        Assert.Equal(1, after.GetInt("GameLocked1"));
+        Assert.Equal(0, after.GetInt("GameLocked2"));
+        Assert.Equal(0, after.GetInt("GameCoins", 200));
+    }
 }

@@ -86,7 +86,7 @@ public static class DragonAnimations
         }
 
         OneShot(l, idle, "Eat", DragonClips.Eat, "Eat");
-        OneShot(l, idle, "Jump", DragonClips.Header, "Jump");
+        OneShot(l, idle, "Jump", DragonClips.HeadBall, "Jump");
         OneShot(l, idle, "LaserEnd", DragonClips.LaserEnd, "Idle");
         l.AddAnyStateTransition(idle).If("Idle").Fade(0.2f);
 

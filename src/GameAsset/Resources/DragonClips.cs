@@ -367,14 +367,6 @@ public static class DragonClips
         Breathe(p, t);
     }).AddEvent(0.3f, "PlayActionAudio", 8).AddEvent(0.35f, "PlayEffect", 1);
 
-    public static readonly AnimationClip Header = Make("Header", 0.9f, false, (p, t) =>
-    {
-        Hop(p, t, 0.15f, 0.55f, 0.35f);
-        p.Rotate(Head, -18f * Bump(t, 0.1f, 0.25f) + 26f * Bump(t, 0.35f, 0.2f), 0, 0);
-        Wings(p, 35f * Bump(t, 0.15f, 0.55f));
-        Eyes(p, 1f - 0.6f * Bump(t, 0.35f, 0.2f));
-    }).AddEvent(0.4f, "PlayActionAudio", 9);
-
     public static readonly AnimationClip TrainReady = Make("TrainReady", 0.6f, true, (p, t) =>
     {
         float h = MathF.Abs(Wave(t, 1.2f));
@@ -453,4 +445,19 @@ public static class DragonClips
         Eyes(p, 1f - 0.55f * Bump(t, 0f, 1.4f));
         Tail(p, 24f * Wave(t, 0.4f));
     }).AddEvent(0.1f, "PlayEffect", 2);
+
+    // Ball play's header: the jump cue comes a moment before the toy arrives, so the head snaps forward at once
+    // with a little hop, the eyes squeeze shut on contact, and then a proud wiggle while the toy flies back.
+    public static readonly AnimationClip HeadBall = Make("HeadBall", 1.1f, false, (p, t) =>
+    {
+        Hop(p, t, 0.02f, 0.42f, 0.24f);
+        float butt = Bump(t, 0f, 0.24f);
+        p.Rotate(Neck2, 14f * butt - 6f * Bump(t, 0.24f, 0.3f), 0, 0);
+        p.Rotate(Head, 32f * butt - 12f * Bump(t, 0.24f, 0.3f), 0, 8f * Wave(t, 0.5f) * Smooth(t, 0.45f, 0.2f));
+        Wings(p, 48f * Bump(t, 0f, 0.55f));
+        Eyes(p, 1f - 0.88f * Bump(t, 0.04f, 0.22f));
+        p.Rotate(Jaw, 18f * Bump(t, 0.35f, 0.7f), 0, 0);
+        Tail(p, 26f * Wave(t, 0.36f) * Smooth(t, 0.35f, 0.2f), -14f * Bump(t, 0f, 0.45f));
+        Breathe(p, t);
+    }).AddEvent(0.06f, "PlayActionAudio", 9);
 }

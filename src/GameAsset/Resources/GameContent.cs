@@ -9,6 +9,7 @@ public static class GameContent
     {
         if (_registered) return;
         _registered = true;
+        Toys.Register();
         Sprites.Register();
         MainScreenSprites.Register();
         Sounds.Register();

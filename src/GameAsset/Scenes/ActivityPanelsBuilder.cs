@@ -23,6 +23,7 @@ public static class ActivityPanelsBuilder
         CoinTab(ui.Panel_Shop);
         CoinTab(ui.Panel_Feed);
         CoinTab(ui.Panel_Game);
+        GamePanelBuilder.Build(ui.Panel_Game.GetComponent<RectTransform>()!);
         Training(root, ui);
         Setting(root, ui);
     }

@@ -24,25 +24,8 @@ public static class MeterWidgetBuilder
         icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(20, 0));
         icon.raycastTarget = false;
 
-        var track = UiFactory.Image(bg.transform, "Slider", Sprites.Track, Palette.CreamDeep);
-        track.rectTransform.anchorMin = new Vector2(0, 0.5f);
-        track.rectTransform.anchorMax = new Vector2(1, 0.5f);
         // From just past the icon to a clear inset before the pill's round end, so the track never meets its rim.
-        track.rectTransform.sizeDelta = new Vector2(-64, 18);
-        track.rectTransform.anchoredPosition = new Vector2(16, 0);
-        track.raycastTarget = false;
-        var fillArea = UiFactory.Node(track.transform, "Fill Area");
-        fillArea.Stretch(3, 3, 3, 3);
-        var fill = UiFactory.Image(fillArea.transform, "Fill", Sprites.GlossPill, food ? Palette.Sky : Palette.Mint);
-        fill.rectTransform.anchorMin = Vector2.Zero;
-        fill.rectTransform.anchorMax = Vector2.One;
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        fill.rectTransform.pivot = new Vector2(0, 0.5f);
-        fill.rectTransform.anchoredPosition = Vector2.Zero;
-        fill.raycastTarget = false;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
+        var slider = Bar(bg.transform, "Slider", food ? Palette.Sky : Palette.Mint, new Vector2(-64, 18), new Vector2(16, 0));
 
         var prompt = UiFactory.Image(bg.transform, "Prompt", Sprites.Pill, Palette.Coral);
         prompt.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(112, 30), new Vector2(8, 0), new Vector2(0, 0.5f));
@@ -68,5 +51,29 @@ public static class MeterWidgetBuilder
         meter.sadSprite = MainScreenSprites.FaceSad;
         bg.gameObject.SetActive(true);
         return meter;
+    }
+
+    /// <summary>A read-only rounded bar across its parent's middle, <paramref name="size"/> relative to the parent's width.</summary>
+    public static Slider Bar(Transform parent, string name, Color fillColour, Vector2 size, Vector2 offset)
+    {
+        var track = UiFactory.Image(parent, name, Sprites.Track, Palette.CreamDeep);
+        track.rectTransform.anchorMin = new Vector2(0, 0.5f);
+        track.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        track.rectTransform.sizeDelta = size;
+        track.rectTransform.anchoredPosition = offset;
+        track.raycastTarget = false;
+        var fillArea = UiFactory.Node(track.transform, "Fill Area");
+        fillArea.Stretch(3, 3, 3, 3);
+        var fill = UiFactory.Image(fillArea.transform, "Fill", Sprites.GlossPill, fillColour);
+        fill.rectTransform.anchorMin = Vector2.Zero;
+        fill.rectTransform.anchorMax = Vector2.One;
+        fill.rectTransform.sizeDelta = Vector2.Zero;
+        fill.rectTransform.pivot = new Vector2(0, 0.5f);
+        fill.rectTransform.anchoredPosition = Vector2.Zero;
+        fill.raycastTarget = false;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill.rectTransform;
+        slider.interactable = false;
+        return slider;
     }
 }

@@ -167,7 +167,7 @@ public static class PlayerPrefsKey
 
     public static int GameState
     {
-        get => PlayerPrefs.GetInt("GameState", 100);
+        get => ReadIntInRange("GameState", 100, 0, 100);
         set => PlayerPrefs.SetInt("GameState", Math.Max(value, 0));
     }
 
@@ -307,6 +307,21 @@ public static class PlayerPrefsKey
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     /// <summary>
+    /// A stored number that must lie in [min, max]; one that is unreadable or out of range reads as the default
+    /// and is reported once a run.
+    /// </summary>
+    public static int ReadIntInRange(string key, int defaultValue, int min, int max)
+    {
+        int value = PlayerPrefs.GetInt(key, int.MinValue);
+        if (value >= min && value <= max) return value;
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        if (value == int.MinValue && PlayerPrefs.GetInt(key, 0) == 0) ReportUnparseable(key);
+        else if (ReportedUnparseable.Add(key))
+            Log.Warning("Profile value \"" + key + "\" is out of its range; using its default.");
+        return defaultValue;
+    }
+
+    /// <summary>
     /// A stored best score or time: one that is negative or not a number reads as 0, with one warning, so a
     /// damaged profile neither shows nonsense on the chooser nor blocks every later record.
     /// </summary>
@@ -320,21 +335,6 @@ public static class PlayerPrefsKey
                 Log.Warning("Profile value \"" + key + "\" holds no usable best; using 0.");
         }
         return 0;
-    }
-
-    /// <summary>
-    /// A stored number that must lie in [min, max]; one that is unreadable or out of range reads as the default
-    /// and is reported once a run.
-    /// </summary>
-    public static int ReadIntInRange(string key, int defaultValue, int min, int max)
-    {
-        int value = PlayerPrefs.GetInt(key, int.MinValue);
-        if (value >= min && value <= max) return value;
-        if (!PlayerPrefs.HasKey(key)) return defaultValue;
-        if (value == int.MinValue && PlayerPrefs.GetInt(key, 0) == 0) ReportUnparseable(key);
-        else if (ReportedUnparseable.Add(key))
-            Log.Warning("Profile value \"" + key + "\" is out of its range; using its default.");
-        return defaultValue;
     }
 
     private static void ReportUnparseable(string key)

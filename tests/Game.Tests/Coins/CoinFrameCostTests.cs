@@ -2,13 +2,6 @@ namespace Emberkin.Game.Tests.Coins;
 
 public sealed class CoinFrameCostTests : CoinSceneTestBase
 {
-    private long BytesOver(float seconds)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void ThreeCoinsInFlightAndWaitingAllocateNothingPerFrame()
     {

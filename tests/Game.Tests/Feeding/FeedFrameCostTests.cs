@@ -2,13 +2,6 @@ namespace Emberkin.Game.Tests.Feeding;
 
 public sealed class FeedFrameCostTests : FeedSceneTestBase
 {
-    private long BytesOver(float seconds)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void A_food_in_flight_and_its_burst_allocate_nothing_per_frame()
     {

@@ -53,6 +53,14 @@ public abstract class GameTestBase : IDisposable
         return component;
     }
 
+    /// <summary>Bytes this thread allocates over the given seconds of frames.</summary>
+    protected long BytesOver(float seconds)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(seconds);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     /// <summary>Finger 0 goes down (or moves) at a window pixel, top-left origin as in a screenshot.</summary>
     /// <remarks>No frame runs: the test steps when it is ready.</remarks>
     protected void Press(float x, float y)

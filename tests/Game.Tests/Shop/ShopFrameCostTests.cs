@@ -2,13 +2,6 @@ namespace Emberkin.Game.Tests.Shop;
 
 public sealed class ShopFrameCostTests : ShopTestBase
 {
-    private long BytesOver(float seconds)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void An_open_shop_allocates_nothing_per_frame_on_any_page_after_a_preview()
     {

@@ -8,15 +8,6 @@ using GameInput = Emberkin.Platform.Input.Input;
 
 namespace Emberkin.Game;
 
-/// <summary>How a food is unlocked: always, by the pet's age, by a count of watched videos, or (for now) never.</summary>
-public enum UnlockFoodType
-{
-    Nono = 0,
-    Year = 1,
-    Video = 2,
-    Crystal = 3,
-}
-
 /// <summary>
 /// One food button of the feeding panel: its price, its meter value and its lock, decided once when the button
 /// first starts in a scene.
