@@ -20,6 +20,8 @@ public sealed class SessionRecorder : IDisposable
     private readonly TextWriter _out;
     private readonly bool[] _physicalDown = new bool[(int)KeyCode.Count];
     private readonly Queue<KeyCode> _keys = new(16);
+    private readonly Queue<(bool down, Vector2 at)> _pointerEvents = new(8);
+    private bool _deviceDown;
     private readonly StringBuilder _typed = new(MaxTypedPerFrame);
     private readonly char[] _frameTyped = new char[MaxTypedPerFrame];
     private Vector2 _pointer;
@@ -139,22 +141,34 @@ public sealed class SessionRecorder : IDisposable
             _typed.Remove(0, typed);
             Line("text \"" + Escape(_frameTyped.AsSpan(0, typed)) + "\"");
         }
-        else if (raw.LeftDown && !_down)
+        else if (_pointerEvents.Count > 0)
         {
-            _pointer = Clamp(raw.Mouse);
-            _down = true;
-            Line("press " + Point(_pointer));
+            // Presses and releases are kept in order even when another line took their frame.
+            var (down, at) = _pointerEvents.Peek();
+            if (down)
+            {
+                _pointerEvents.Dequeue();
+                _pointer = at;
+                _down = true;
+                Line("press " + Point(_pointer));
+            }
+            else if (at != _pointer)
+            {
+                // Let go away from the last point: move there first, so it lets go where the player did.
+                _pointer = at;
+                Line("move " + Point(_pointer));
+            }
+            else
+            {
+                _pointerEvents.Dequeue();
+                _down = false;
+                Line("release");
+            }
         }
         else if (Clamp(raw.Mouse) != _pointer)
         {
-            // A release away from the last point moves there first, so it lets go where the player did.
             _pointer = Clamp(raw.Mouse);
             Line("move " + Point(_pointer));
-        }
-        else if (!raw.LeftDown && _down)
-        {
-            _down = false;
-            Line("release");
         }
         else
         {
@@ -188,6 +202,11 @@ public sealed class SessionRecorder : IDisposable
             _physicalDown[i] = raw.KeysDown[i];
             // A key a script has no word for is not given to the game either.
             if (pressed && ScriptKeys.NameOf((KeyCode)i) != null) _keys.Enqueue((KeyCode)i);
+        }
+        if (raw.LeftDown != _deviceDown)
+        {
+            _deviceDown = raw.LeftDown;
+            _pointerEvents.Enqueue((_deviceDown, Clamp(raw.Mouse)));
         }
         for (int i = 0; i < raw.TypedCount; i++)
         {

@@ -111,4 +111,25 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "clock +2h");
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "key Down");
     }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_the_game_starts()
+    {
+        var script = In("quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var profile = In("kept.db");
+        var log = In("never.log");
+        // A file name longer than any file system allows.
+        var record = In(new string('r', 300) + ".rec");
+        Assert.Equal(ExitCodes.Usage, Program.Main(new[] { "--headless", "--script", script, "--profile", profile, "--log", log, "--record", record }));
+        Assert.False(File.Exists(log));
+        Assert.False(File.Exists(profile));
+
+        // The profile copy's place is taken by a folder: the profile is left as it was and nothing runs.
+        File.WriteAllText(profile, "not touched");
+        Directory.CreateDirectory(SessionRecorder.ProfileCopyPath(In("r.rec")));
+        Assert.Null(SessionRecorder.Start(In("r.rec"), profile, out var error));
+        Assert.StartsWith("--record: cannot copy the profile", error, StringComparison.Ordinal);
+        Assert.Equal("not touched", File.ReadAllText(profile));
+    }
 }
