@@ -125,11 +125,17 @@ public sealed class RecordReplayTests : IDisposable
         Assert.False(File.Exists(log));
         Assert.False(File.Exists(profile));
 
-        // The profile copy's place is taken by a folder: the profile is left as it was and nothing runs.
+        // A damaged profile is copied as it is, so the replay meets the same damage.
         File.WriteAllText(profile, "not touched");
+        using (var recorder = SessionRecorder.Start(In("damaged.rec"), profile, out var damagedError))
+            Assert.True(recorder is { ProfileCopied: true }, damagedError);
+        Assert.Equal("not touched", File.ReadAllText(SessionRecorder.ProfileCopyPath(In("damaged.rec"))));
+
+        // The profile copy's place is taken by a folder: the profile is left as it was and nothing runs.
         Directory.CreateDirectory(SessionRecorder.ProfileCopyPath(In("r.rec")));
         Assert.Null(SessionRecorder.Start(In("r.rec"), profile, out var error));
         Assert.StartsWith("--record: cannot copy the profile", error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
         Assert.Equal("not touched", File.ReadAllText(profile));
     }
 }

@@ -91,20 +91,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public static bool CopyFile(string path, string destination)
     {
         if (!File.Exists(path)) return false;
-        var partial = destination + ".partial";
+        // Copied aside and moved in, so a failed copy never leaves half a profile under the copy's name.
+        var partial = destination + AtomicFile.TempSuffix;
         File.Delete(partial);
-        var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-        using (var source = new SqliteConnection(readOnly))
-        using (var copy = new SqliteConnection(ConnectionString(partial)))
+        try
         {
-            source.Open();
-            copy.Open();
-            source.BackupDatabase(copy);
+            try
+            {
+                var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+                using var source = new SqliteConnection(readOnly);
+                using var copy = new SqliteConnection(ConnectionString(partial));
+                source.Open();
+                copy.Open();
+                source.BackupDatabase(copy);
+            }
+            catch (SqliteException)
+            {
+                // Not a database (a damaged save): its bytes, so the copy is damaged the same way.
+                File.Copy(path, partial, overwrite: true);
+            }
+            // A stale log beside an older copy would be replayed into the new one.
+            File.Delete(destination + "-wal");
+            File.Delete(destination + "-shm");
+            File.Move(partial, destination, overwrite: true);
         }
-        // A stale log beside an older copy would be replayed into the new one.
-        File.Delete(destination + "-wal");
-        File.Delete(destination + "-shm");
-        File.Move(partial, destination, overwrite: true);
+        catch
+        {
+            File.Delete(partial);
+            throw;
+        }
         return true;
     }
 
