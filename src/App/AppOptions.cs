@@ -26,6 +26,8 @@ public sealed class AppOptions
     public bool Gyroscope { get; set; } = true;
     public string? ScriptPath { get; set; }
     public string? StatsPath { get; set; }
+    /// <summary>Where this session's input is written as a script, with the starting profile copied beside it.</summary>
+    public string? RecordPath { get; set; }
     public bool Mute { get; set; }
     public bool Help { get; set; }
 

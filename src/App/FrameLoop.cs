@@ -30,13 +30,15 @@ public sealed class FrameLoop
     }
 
     /// <summary>Plays until the game quits or the window closes; frame length is measured, capped after a stall.</summary>
-    public void RunRealTime()
+    /// <param name="fixedSteps">Every frame is 1/60 s of game time, paced to real time: a recorded session's frames
+    /// are then the frames its replay steps.</param>
+    public void RunRealTime(bool fixedSteps = false)
     {
         long last = Stopwatch.GetTimestamp();
         float dt = 1f / DefaultTargetFps;
         while (!Ended)
         {
-            Frame(dt, TargetFps());
+            Frame(fixedSteps ? ScriptRunner.FrameSeconds : dt, TargetFps());
             long now = Stopwatch.GetTimestamp();
             dt = Math.Clamp((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0f, MaxFrameSeconds);
             last = now;

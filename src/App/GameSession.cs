@@ -12,7 +12,8 @@ namespace Emberkin.App;
 /// <summary>One run of the game: opens the log, the window and the profile, plays, and closes them in order.</summary>
 public static class GameSession
 {
-    public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
+    public static int Run(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
+        SessionRecorder? recorder = null)
     {
         // A clean run first (its in-memory log included, so expect-log reads only this run's lines); the
         // command line's settings go on top of it.
@@ -30,16 +31,18 @@ public static class GameSession
         Log.StandardErrorLevel = LogLevel.Warning;
         try
         {
-            return RunWithLog(o, script, processStart, stderr);
+            return RunWithLog(o, script, processStart, stderr, recorder);
         }
         finally
         {
+            recorder?.Dispose();
             Log.CloseFile();
             Log.ToStandardError = false;
         }
     }
 
-    private static int RunWithLog(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr)
+    private static int RunWithLog(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
+        SessionRecorder? recorder)
     {
         o.ApplyToPlatform();
         // The profile and the generated assets need no window: make them while the window opens.
@@ -82,8 +85,10 @@ public static class GameSession
             return ExitCodes.Failure;
         }
 
-        return Play(o, script, processStart, stderr, backend, window, store);
+        return Play(o, script, processStart, stderr, backend, window, store, recorder);
     }
+
+    private static DateTime WholeSecond(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, t.Kind);
 
     private static void DisposeWhenOpened(Task<IKeyValueStore> profile)
     {
@@ -99,13 +104,15 @@ public static class GameSession
     }
 
     private static int Play(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
-        IBackend backend, RaylibBackend? window, IKeyValueStore store)
+        IBackend backend, RaylibBackend? window, IKeyValueStore store, SessionRecorder? recorder)
     {
+        // A recording fixes the seed and the clock's start, so its replay begins where it began.
+        int recordSeed = o.Seed ?? Random.Shared.Next();
         var gameOptions = new GameOptions
         {
-            Seed = o.Seed,
+            Seed = recorder != null ? recordSeed : o.Seed,
             // Scripted time is engine time, so a script sees the same clock on every machine.
-            Now = script != null ? o.Now ?? DateTime.Now : o.Now,
+            Now = script != null || recorder != null ? o.Now ?? WholeSecond(DateTime.Now) : o.Now,
             AppId = o.AppId,
             StartScene = o.Scene,
         };
@@ -118,6 +125,7 @@ public static class GameSession
             engine = GameBoot.Create(backend, store, gameOptions);
             Application.persistentDataPath = Path.GetDirectoryName(Path.GetFullPath(o.ProfilePath)) ?? Application.persistentDataPath;
             if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
+            recorder?.WriteHeader(o, recordSeed, gameOptions.Now!.Value);
             GameBoot.Begin(engine, gameOptions);
             var loop = new FrameLoop(engine, stats);
             // Ctrl+C or a polite kill ends the run like closing the window: quit hooks run, stats are written.
@@ -126,13 +134,18 @@ public static class GameSession
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; running.RequestQuit(); });
             if (script == null)
             {
-                loop.RunRealTime();
+                if (recorder != null) backend.ScriptedInput = recorder.Observe;
+                loop.RunRealTime(fixedSteps: recorder != null);
                 code = ExitCodes.Ok;
             }
             else
             {
                 var hands = new ScriptedHands();
-                backend.ScriptedInput = hands.WriteTo;
+                backend.ScriptedInput = recorder == null ? hands.WriteTo : raw =>
+                {
+                    hands.WriteTo(raw);
+                    recorder.Observe(raw);
+                };
                 var outcome = new ScriptRunner(new ScriptedPlayer(engine, hands, loop.FixedFrame)).Run(script);
                 if (outcome.Message != null) stderr.WriteLine("emberkin: " + outcome.Message);
                 code = outcome.ExitCode;

@@ -74,13 +74,35 @@ public static partial class OptionsParser
                 return OptionsResult.Failure("--stats: folder '" + dir + "' does not exist");
         }
         if (o.ProfilePath.Length == 0) o.ProfilePath = DataPaths.DefaultProfile(env);
+        if (o.RecordPath != null)
+        {
+            var error = CheckRecordPath(o, directoryExists);
+            if (error != null) return OptionsResult.Failure(error);
+        }
         if (o.LogPath.Length == 0) o.LogPath = DataPaths.DefaultLog(env);
         return OptionsResult.Success(o);
     }
 
+    private static string? CheckRecordPath(AppOptions o, Func<string, bool> directoryExists)
+    {
+        var record = o.RecordPath!;
+        if (directoryExists(record)) return "--record expects a file, got the folder '" + record + "'";
+        if (record.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return "--record path has characters a path cannot hold";
+        var full = Path.GetFullPath(record);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && !directoryExists(dir)) return "--record: folder '" + dir + "' does not exist";
+        // The recording and its profile copy must not overwrite what the run reads.
+        var profile = Path.GetFullPath(o.ProfilePath);
+        if (full == profile || SessionRecorder.ProfileCopyPath(full) == profile)
+            return "--record '" + record + "' would overwrite the profile it records from";
+        if (o.ScriptPath != null && full == Path.GetFullPath(o.ScriptPath))
+            return "--record '" + record + "' would overwrite the script being played";
+        return null;
+    }
+
     private static bool IsKnown(string name) => name is "--profile" or "--log" or "--scene" or "--window" or "--fullscreen"
         or "--headless" or "--seed" or "--now" or "--app-id" or "--ads" or "--ar" or "--camera-permission" or "--cameras"
-        or "--gyro" or "--script" or "--stats" or "--mute" or "--help" or "-h";
+        or "--gyro" or "--script" or "--stats" or "--record" or "--mute" or "--help" or "-h";
 
     private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--mute" or "--help" or "-h");
 
@@ -97,7 +119,7 @@ public static partial class OptionsParser
 
     private static string ValueShape(string name) => name switch
     {
-        "--profile" or "--log" or "--script" or "--stats" => "a PATH",
+        "--profile" or "--log" or "--script" or "--stats" or "--record" => "a PATH",
         "--scene" => "a scene NAME (" + string.Join(", ", GameBoot.SceneNames) + ")",
         "--window" => "WIDTHxHEIGHT",
         "--seed" => "a whole number",
@@ -121,6 +143,7 @@ public static partial class OptionsParser
             case "--log": if (v.Length == 0) return Malformed(name, v); o.LogPath = v; return null;
             case "--script": if (v.Length == 0) return Malformed(name, v); o.ScriptPath = v; return null;
             case "--stats": if (v.Length == 0) return Malformed(name, v); o.StatsPath = v; return null;
+            case "--record": if (v.Length == 0) return Malformed(name, v); o.RecordPath = v; return null;
             case "--scene":
                 if (Array.IndexOf(GameBoot.SceneNames, v) < 0) return Malformed(name, v);
                 o.Scene = v;
@@ -159,20 +182,28 @@ public static partial class OptionsParser
         }
     }
 
-    private static readonly (string word, AdsMode value)[] AdsChoices =
+    internal static readonly (string word, AdsMode value)[] AdsChoices =
         { ("on", AdsMode.On), ("off", AdsMode.Off), ("fail", AdsMode.Fail) };
 
-    private static readonly (string word, ArAvailabilityMode value)[] ArChoices =
+    internal static readonly (string word, ArAvailabilityMode value)[] ArChoices =
     {
         ("supported", ArAvailabilityMode.Supported), ("unsupported", ArAvailabilityMode.Unsupported),
         ("needs-install", ArAvailabilityMode.NeedsInstall), ("install-fails", ArAvailabilityMode.InstallFails),
     };
 
-    private static readonly (string word, CameraPermissionMode value)[] PermissionChoices =
+    internal static readonly (string word, CameraPermissionMode value)[] PermissionChoices =
     {
         ("ask", CameraPermissionMode.Ask), ("granted", CameraPermissionMode.Granted),
         ("denied", CameraPermissionMode.Denied), ("denied-forever", CameraPermissionMode.DeniedForever),
     };
+
+    /// <summary>The command-line word for a choice, so a run can be started again with the same options.</summary>
+    internal static string WordFor<T>((string word, T value)[] choices, T value)
+    {
+        foreach (var (word, v) in choices)
+            if (EqualityComparer<T>.Default.Equals(v, value)) return word;
+        return choices[0].word;
+    }
 
     private static string? Choose<T>(string name, string v, (string word, T value)[] choices, Action<T> set)
     {

@@ -31,8 +31,19 @@ public static class Program
             }
             script = loaded.Commands;
         }
+        SessionRecorder? recorder = null;
+        if (options.RecordPath != null)
+        {
+            // Before the game opens the profile, so the copy is the profile the session starts from.
+            recorder = SessionRecorder.Start(options.RecordPath, options.ProfilePath, out var recordError);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine("emberkin: " + recordError);
+                return ExitCodes.Usage;
+            }
+        }
         StartJitProfile(options.LogPath);
-        return GameSession.Run(options, script, processStart, Console.Error);
+        using (recorder) return GameSession.Run(options, script, processStart, Console.Error, recorder);
     }
 
     /// <summary>

@@ -39,4 +39,26 @@ public static class ScriptKeys
         };
         return key != KeyCode.None;
     }
+
+    /// <summary>The script's word for a key, or null for a key a script cannot press.</summary>
+    public static string? NameOf(KeyCode key)
+    {
+        if (key is >= KeyCode.A and <= KeyCode.Z) return ((char)('A' + (key - KeyCode.A))).ToString();
+        if (key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9) return ((char)('0' + (key - KeyCode.Alpha0))).ToString();
+        if (key is >= KeyCode.F1 and <= KeyCode.F12) return "F" + (key - KeyCode.F1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return key switch
+        {
+            KeyCode.Return => "Enter",
+            KeyCode.Escape => "Escape",
+            KeyCode.Backspace => "Backspace",
+            KeyCode.Tab => "Tab",
+            KeyCode.Space => "Space",
+            KeyCode.Delete => "Delete",
+            KeyCode.LeftArrow => "Left",
+            KeyCode.RightArrow => "Right",
+            KeyCode.UpArrow => "Up",
+            KeyCode.DownArrow => "Down",
+            _ => null,
+        };
+    }
 }

@@ -26,6 +26,8 @@ public static class UsageText
           --gyro on|off
           --script FILE             play a script with fixed 1/60 s frames, as fast as possible
           --stats FILE              write frame statistics as JSON at exit
+          --record FILE             write this session's input to FILE as a script (1/60 s frames paced to
+                                    real time), the starting profile copied to FILE.profile.db
           --mute                    no sound
           --help                    show this help
 

@@ -41,6 +41,7 @@ public class OptionsParserTests
     [InlineData("--gyro off", nameof(AppOptions.Gyroscope), "False")]
     [InlineData("--script s.txt", nameof(AppOptions.ScriptPath), "s.txt")]
     [InlineData("--stats out/stats.txt", nameof(AppOptions.StatsPath), "out/stats.txt")]
+    [InlineData("--record out/session.txt", nameof(AppOptions.RecordPath), "out/session.txt")]
     [InlineData("--mute", nameof(AppOptions.Mute), "True")]
     [InlineData("--mute --mute", nameof(AppOptions.Mute), "True")]
     [InlineData("--help", nameof(AppOptions.Help), "True")]
@@ -93,6 +94,13 @@ public class OptionsParserTests
     [InlineData("--profile", "--profile expects a PATH")]
     [InlineData("--stats", "--stats expects a PATH")]
     [InlineData("--seed 1 --seed 2", "--seed given more than once")]
+    [InlineData("--record", "--record expects a PATH")]
+    [InlineData("--record --mute", "--record expects a PATH")]
+    [InlineData("--record a.txt --record b.txt", "--record given more than once")]
+    [InlineData("--record /tmp", "--record expects a file, got the folder '/tmp'")]
+    [InlineData("--record /tmp/p.db --profile /tmp/p.db", "--record '/tmp/p.db' would overwrite the profile it records from")]
+    [InlineData("--profile /tmp/s.txt.profile.db --record /tmp/s.txt", "--record '/tmp/s.txt' would overwrite the profile it records from")]
+    [InlineData("--script /tmp/s.txt --record /tmp/s.txt", "--record '/tmp/s.txt' would overwrite the script being played")]
     [InlineData("--headless", "--headless needs --script FILE: with no window there is no player to end the run")]
     public void Bad_options_name_the_problem_and_exit_2(string args, string message)
     {
@@ -110,6 +118,7 @@ public class OptionsParserTests
         var missingDir = Parse("--stats /nowhere/at/all/stats.txt", dirsExist: false);
         Assert.Equal("--stats: folder '/nowhere/at/all' does not exist", missingDir.Error);
         Assert.Equal("--stats expects a file, got the folder '/tmp'", Parse("--stats /tmp").Error);
+        Assert.Equal("--record: folder '/nowhere/at/all' does not exist", Parse("--record /nowhere/at/all/r.txt", dirsExist: false).Error);
     }
 
     [Theory]

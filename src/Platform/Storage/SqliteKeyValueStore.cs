@@ -85,6 +85,45 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>
+    /// Copies the profile at <paramref name="path"/> as it stands (write-ahead log included) into a new file at
+    /// <paramref name="destination"/>, replacing it whole; the source is only read. False when there is no profile.
+    /// </summary>
+    public static bool CopyFile(string path, string destination)
+    {
+        if (!File.Exists(path)) return false;
+        // Copied aside and moved in, so a failed copy never leaves half a profile under the copy's name.
+        var partial = destination + AtomicFile.TempSuffix;
+        File.Delete(partial);
+        try
+        {
+            try
+            {
+                var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+                using var source = new SqliteConnection(readOnly);
+                using var copy = new SqliteConnection(ConnectionString(partial));
+                source.Open();
+                copy.Open();
+                source.BackupDatabase(copy);
+            }
+            catch (SqliteException)
+            {
+                // Not a database (a damaged save): its bytes, so the copy is damaged the same way.
+                File.Copy(path, partial, overwrite: true);
+            }
+            // A stale log beside an older copy would be replayed into the new one.
+            File.Delete(destination + "-wal");
+            File.Delete(destination + "-shm");
+            File.Move(partial, destination, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(partial);
+            throw;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// A private in-memory store that starts as a copy of the profile at <paramref name="path"/>, read without
     /// writing to it; empty when the file is missing or not one of our profiles. For a profile that cannot be
     /// written: the player keeps their pet for the run, and the file is left exactly as it was.

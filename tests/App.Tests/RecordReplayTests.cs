@@ -1,0 +1,141 @@
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace Emberkin.App.Tests;
+
+/// <summary>
+/// A recorded session replayed on its starting profile: the replay must write the same log (times aside) and leave
+/// the same profile, which is what makes a player's recording a bug report.
+/// </summary>
+public sealed class RecordReplayTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-record-").FullName;
+    private readonly string? _pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+
+    public RecordReplayTests() => Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(_dir, "Pictures"));
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", _pictures);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string In(string name) => Path.Combine(_dir, name);
+
+    private static string RepoScript(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "scripts", name);
+            if (File.Exists(Path.Combine(d.FullName, "Emberkin.slnx")) && File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Runs the game headless as the command line would; returns its exit code.</summary>
+    private static int Run(IEnumerable<string> args, StringWriter err)
+    {
+        var parsed = OptionsParser.Parse(args.ToArray());
+        Assert.True(parsed.Ok, parsed.Error);
+        var o = parsed.Options!;
+        var loaded = ScriptLoader.Load(o.ScriptPath!);
+        Assert.True(loaded.Ok, loaded.Error);
+        SessionRecorder? recorder = null;
+        if (o.RecordPath != null)
+        {
+            recorder = SessionRecorder.Start(o.RecordPath, o.ProfilePath, out var error);
+            Assert.True(recorder != null, error);
+        }
+        using (recorder) return GameSession.Run(o, loaded.Commands, DateTime.Now, err, recorder);
+    }
+
+    /// <summary>Records the script on the profile, replays the recording on the profile's copy, compares.</summary>
+    private void RecordAndReplay(string script, string profile, string ads, string tag)
+    {
+        var record = In(tag + ".rec");
+        var err = new StringWriter();
+        Assert.True(Run(new[] { "--headless", "--ads", ads, "--seed", "3", "--now", "2024-03-02T15:05:09",
+            "--script", script, "--profile", profile, "--log", In(tag + ".log"), "--record", record }, err) == ExitCodes.Ok, tag + ": " + err);
+
+        var replayProfile = In(tag + ".replay.db");
+        var copy = SessionRecorder.ProfileCopyPath(record);
+        if (File.Exists(copy)) File.Copy(copy, replayProfile);
+        // The header's own replay options, as a player's report would be replayed.
+        var replay = ReplayLine(record).Replace("COPY_OF_THE_STARTING_PROFILE", replayProfile).Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Skip(1).Concat(new[] { "--headless", "--log", In(tag + ".replay.log") });
+        Assert.True(Run(replay, err) == ExitCodes.Ok, tag + " replay: " + err);
+
+        Assert.Equal(LogLines(In(tag + ".log")), LogLines(In(tag + ".replay.log")));
+        Assert.Equal(Rows(profile), Rows(replayProfile));
+    }
+
+    private static string ReplayLine(string record)
+    {
+        var line = File.ReadLines(record).First(l => l.StartsWith("# Replay: ", StringComparison.Ordinal));
+        return line["# Replay: ".Length..];
+    }
+
+    // Each line starts with its time of day (HH:mm:ss.fff and a space).
+    private static List<string> LogLines(string path) => File.ReadAllLines(path).Select(l => l.Length > 13 ? l[13..] : l).ToList();
+
+    private static List<string> Rows(string profile)
+    {
+        var rows = new List<string>();
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = profile, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, type, value FROM prefs ORDER BY key";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add(r.GetString(0) + "|" + r.GetString(1) + "|" + r.GetString(2));
+        Assert.NotEmpty(rows);
+        return rows;
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
+    public void A_long_journey_replays_to_the_same_log_and_profile_session_by_session(string ads)
+    {
+        var profile = In("profile.db");
+        // From no profile at all: the replay starts from none too.
+        RecordAndReplay(RepoScript("hatch-first-pet.txt"), profile, ads, "hatch");
+        Assert.False(File.Exists(SessionRecorder.ProfileCopyPath(In("hatch.rec"))));
+        // On the profile the first left: its copy is taken before the session writes to it.
+        var before = Rows(profile);
+        RecordAndReplay(RepoScript("room-first-visit.txt"), profile, ads, "room");
+        Assert.Equal(before, Rows(SessionRecorder.ProfileCopyPath(In("room.rec"))));
+        Assert.NotEqual(before, Rows(profile));
+        // Clock moves and keys, strokes and drags, a photo session with its pinch.
+        foreach (var next in new[] { "daily-return.txt", "stroke-and-tap.txt", "photo.txt" })
+            RecordAndReplay(RepoScript(next), profile, ads, Path.GetFileNameWithoutExtension(next));
+        Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "clock +2h");
+        Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "key Down");
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_the_game_starts()
+    {
+        var script = In("quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var profile = In("kept.db");
+        var log = In("never.log");
+        // A file name longer than any file system allows.
+        var record = In(new string('r', 300) + ".rec");
+        Assert.Equal(ExitCodes.Usage, Program.Main(new[] { "--headless", "--script", script, "--profile", profile, "--log", log, "--record", record }));
+        Assert.False(File.Exists(log));
+        Assert.False(File.Exists(profile));
+
+        // A damaged profile is copied as it is, so the replay meets the same damage.
+        File.WriteAllText(profile, "not touched");
+        using (var recorder = SessionRecorder.Start(In("damaged.rec"), profile, out var damagedError))
+            Assert.True(recorder is { ProfileCopied: true }, damagedError);
+        Assert.Equal("not touched", File.ReadAllText(SessionRecorder.ProfileCopyPath(In("damaged.rec"))));
+
+        // The profile copy's place is taken by a folder: the profile is left as it was and nothing runs.
+        Directory.CreateDirectory(SessionRecorder.ProfileCopyPath(In("r.rec")));
+        Assert.Null(SessionRecorder.Start(In("r.rec"), profile, out var error));
+        Assert.StartsWith("--record: cannot copy the profile", error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
+        Assert.Equal("not touched", File.ReadAllText(profile));
+    }
+}
