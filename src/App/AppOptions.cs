@@ -26,6 +26,8 @@ public sealed class AppOptions
     public bool Gyroscope { get; set; } = true;
     public string? ScriptPath { get; set; }
     public string? StatsPath { get; set; }
+    /// <summary>Frame time of random play; null plays a script or a person.</summary>
+    public double? MonkeySeconds { get; set; }
     public bool Mute { get; set; }
     public bool Help { get; set; }
 

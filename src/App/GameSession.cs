@@ -124,7 +124,11 @@ public static class GameSession
             var running = engine;
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; running.RequestQuit(); });
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; running.RequestQuit(); });
-            if (script == null)
+            if (o.MonkeySeconds is { } monkeySeconds)
+            {
+                code = PlayMonkey(o, engine, backend, window, loop, monkeySeconds);
+            }
+            else if (script == null)
             {
                 loop.RunRealTime();
                 code = ExitCodes.Ok;
@@ -145,6 +149,19 @@ public static class GameSession
             code = ExitCodes.Failure;
         }
         return Close(o, stderr, engine, store, backend, stats, code);
+    }
+
+    private static int PlayMonkey(AppOptions o, Engine engine, IBackend backend, RaylibBackend? window, FrameLoop loop, double seconds)
+    {
+        var hands = new ScriptedHands();
+        backend.ScriptedInput = hands.WriteTo;
+        Action<int, int>? resize = backend is NullBackend headless ? headless.Resize : window != null ? window.Resize : null;
+        var monkey = new MonkeyPlayer(new ScriptedPlayer(engine, hands, loop.FixedFrame), new MonkeySettings
+        {
+            Seed = o.Seed ?? Environment.TickCount, Seconds = seconds, WayBackScene = GameBoot.SplashScene, Resize = resize,
+        });
+        monkey.Run();
+        return ExitCodes.Ok;
     }
 
     private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,
