@@ -82,6 +82,20 @@ public static class GameSession
             return ExitCodes.Failure;
         }
 
+        if (o.WriteJournalPath != null)
+        {
+            try
+            {
+                store = new MonkeyWriteJournal(store, o.WriteJournalPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                store.Dispose();
+                backend.Dispose();
+                stderr.WriteLine("emberkin: cannot write the journal '" + o.WriteJournalPath + "': " + ex.Message);
+                return ExitCodes.Failure;
+            }
+        }
         return Play(o, script, processStart, stderr, backend, window, store);
     }
 

@@ -64,6 +64,8 @@ public static partial class OptionsParser
             if (error != null) return OptionsResult.Failure(error);
         }
         if (o.Help) return OptionsResult.Success(o);
+        if (o.WriteJournalPath != null && o.MonkeySeconds == null)
+            return OptionsResult.Failure("--write-journal needs --monkey SECONDS");
         if (o.MonkeySeconds != null && o.ScriptPath != null)
             return OptionsResult.Failure("--monkey and --script cannot be combined: each is the player");
         if (o.Headless && o.ScriptPath == null && o.MonkeySeconds == null)
@@ -84,7 +86,7 @@ public static partial class OptionsParser
 
     private static bool IsKnown(string name) => name is "--profile" or "--log" or "--scene" or "--window" or "--fullscreen"
         or "--headless" or "--seed" or "--now" or "--app-id" or "--ads" or "--ar" or "--camera-permission" or "--cameras"
-        or "--gyro" or "--script" or "--stats" or "--monkey" or "--mute" or "--help" or "-h";
+        or "--gyro" or "--script" or "--stats" or "--monkey" or "--write-journal" or "--mute" or "--help" or "-h";
 
     private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--mute" or "--help" or "-h");
 
@@ -101,7 +103,7 @@ public static partial class OptionsParser
 
     private static string ValueShape(string name) => name switch
     {
-        "--profile" or "--log" or "--script" or "--stats" => "a PATH",
+        "--profile" or "--log" or "--script" or "--stats" or "--write-journal" => "a PATH",
         "--scene" => "a scene NAME (" + string.Join(", ", GameBoot.SceneNames) + ")",
         "--window" => "WIDTHxHEIGHT",
         "--seed" => "a whole number",
@@ -126,6 +128,7 @@ public static partial class OptionsParser
             case "--log": if (v.Length == 0) return Malformed(name, v); o.LogPath = v; return null;
             case "--script": if (v.Length == 0) return Malformed(name, v); o.ScriptPath = v; return null;
             case "--stats": if (v.Length == 0) return Malformed(name, v); o.StatsPath = v; return null;
+            case "--write-journal": if (v.Length == 0) return Malformed(name, v); o.WriteJournalPath = v; return null;
             case "--scene":
                 if (Array.IndexOf(GameBoot.SceneNames, v) < 0) return Malformed(name, v);
                 o.Scene = v;

@@ -26,6 +26,7 @@ public static class UsageText
           --gyro on|off
           --script FILE             play a script with fixed 1/60 s frames, as fast as possible
           --monkey SECONDS          random play for that much game time (with --seed; headless or in a window)
+          --write-journal FILE      with --monkey: journal every profile write as it starts and ends
           --stats FILE              write frame statistics as JSON at exit
           --mute                    no sound
           --help                    show this help

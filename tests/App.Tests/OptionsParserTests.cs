@@ -103,6 +103,7 @@ public class OptionsParserTests
     [InlineData("--monkey 1e9", "--monkey expects SECONDS of play, a positive number up to 604800, got '1e9'")]
     [InlineData("--monkey 999999", "--monkey expects SECONDS of play, a positive number up to 604800, got '999999'")]
     [InlineData("--monkey 5 --script s.txt", "--monkey and --script cannot be combined: each is the player")]
+    [InlineData("--write-journal j.txt", "--write-journal needs --monkey SECONDS")]
     public void Bad_options_name_the_problem_and_exit_2(string args, string message)
     {
         var r = Parse(args);
