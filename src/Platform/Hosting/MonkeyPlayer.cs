@@ -19,7 +19,7 @@ public sealed class MonkeySettings
 
 /// <summary>
 /// Plays like an impatient player for a fixed stretch of frame time: taps and drags anywhere, presses shown
-/// buttons (more often than anything else), pinches, keys, held presses, clock jumps both ways and window
+/// buttons (more often than anything else) and things in the room, pinches, keys, held presses, clock jumps both ways and window
 /// resizes. Ads are closed when their close button comes up in the draw, or watched when it does not.
 /// </summary>
 public sealed class MonkeyPlayer
@@ -40,6 +40,7 @@ public sealed class MonkeyPlayer
     private readonly MonkeySettings _settings;
     private readonly Random _random;
     private readonly List<RectTransform> _buttons = new(64);
+    private readonly List<Vector2> _things = new(64);
     private double _start;
     private double _lastButtonSeen;
 
@@ -107,6 +108,7 @@ public sealed class MonkeyPlayer
         }
         int roll = _random.Next(100);
         if (roll < 40 && _buttons.Count > 0) PressButton();
+        else if (roll < 50 && ListTappableThings() > 0) _player.Tap(_things[_random.Next(_things.Count)]);
         else if (roll < 55) _player.Tap(AnyPoint());
         else if (roll < 63) _player.Drag(AnyPoint(), AnyPoint(), 0.05 + _random.NextDouble() * 0.8);
         else if (roll < 67) _player.Pinch(AnyPoint(), 40 + _random.Next(300), 40 + _random.Next(300), 0.1 + _random.NextDouble() * 0.5);
@@ -151,6 +153,28 @@ public sealed class MonkeyPlayer
     private Vector2 AnyPoint() => new(
         (float)(_random.NextDouble() * _player.Engine.Backend.Width),
         (float)(_random.NextDouble() * _player.Engine.Backend.Height));
+
+    /// <summary>Where the main camera sees things in the room that answer a tap (the egg, the pet, targets, coins).</summary>
+    private int ListTappableThings()
+    {
+        _things.Clear();
+        var cam = Rendering.Camera.main;
+        if (cam == null) return 0;
+        var all = _player.Engine.Objects.All;
+        int w = _player.Engine.Backend.Width, h = _player.Engine.Backend.Height;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.IsDestroyed || !o.activeInHierarchy) continue;
+            var collider = o.GetComponent<Physics.Collider>();
+            if (collider == null || !collider.enabled) continue;
+            var p = cam.WorldToScreenPoint(o.Transform.position);
+            if (p.Z <= 0) continue;
+            var at = _player.Engine.Input.ScreenToWindow(new Vector2(p.X, p.Y));
+            if (at.X >= 0 && at.Y >= 0 && at.X <= w && at.Y <= h) _things.Add(at);
+        }
+        return _things.Count;
+    }
 
     /// <summary>Buttons a player could press now: interactable, shown and on screen.</summary>
     private void ListShownButtons()
