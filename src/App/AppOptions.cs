@@ -28,6 +28,10 @@ public sealed class AppOptions
     public string? StatsPath { get; set; }
     /// <summary>Where this session's input is written as a script, with the starting profile copied beside it.</summary>
     public string? RecordPath { get; set; }
+    /// <summary>Frame time of random play; null plays a script or a person.</summary>
+    public double? MonkeySeconds { get; set; }
+    /// <summary>Where a monkey run journals its profile writes, for kill tests.</summary>
+    public string? WriteJournalPath { get; set; }
     public bool Mute { get; set; }
     public bool Help { get; set; }
 

@@ -53,13 +53,12 @@ public static class GameSession
             return opened;
         });
         IBackend backend;
-        RaylibBackend? window = null;
         if (o.Headless) backend = new NullBackend(o.Width, o.Height);
         else
         {
             try
             {
-                backend = window = new RaylibBackend(new RaylibOptions
+                backend = new RaylibBackend(new RaylibOptions
                 {
                     Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
                 });
@@ -85,7 +84,21 @@ public static class GameSession
             return ExitCodes.Failure;
         }
 
-        return Play(o, script, processStart, stderr, backend, window, store, recorder);
+        if (o.WriteJournalPath != null)
+        {
+            try
+            {
+                store = new MonkeyWriteJournal(store, o.WriteJournalPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                store.Dispose();
+                backend.Dispose();
+                stderr.WriteLine("emberkin: cannot write the journal '" + o.WriteJournalPath + "': " + ex.Message);
+                return ExitCodes.Failure;
+            }
+        }
+        return Play(o, script, processStart, stderr, backend, store, recorder);
     }
 
     private static DateTime WholeSecond(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, t.Kind);
@@ -104,7 +117,7 @@ public static class GameSession
     }
 
     private static int Play(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
-        IBackend backend, RaylibBackend? window, IKeyValueStore store, SessionRecorder? recorder)
+        IBackend backend, IKeyValueStore store, SessionRecorder? recorder)
     {
         // A recording fixes the seed and the clock's start, so its replay begins where it began.
         int recordSeed = o.Seed ?? Random.Shared.Next();
@@ -132,7 +145,11 @@ public static class GameSession
             var running = engine;
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; running.RequestQuit(); });
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; running.RequestQuit(); });
-            if (script == null)
+            if (o.MonkeySeconds is { } monkeySeconds)
+            {
+                code = PlayMonkey(o, engine, backend, loop, monkeySeconds, recorder);
+            }
+            else if (script == null)
             {
                 if (recorder != null) backend.ScriptedInput = recorder.Observe;
                 loop.RunRealTime(fixedSteps: recorder != null);
@@ -158,6 +175,25 @@ public static class GameSession
             code = ExitCodes.Failure;
         }
         return Close(o, stderr, engine, store, backend, stats, code);
+    }
+
+    private static int PlayMonkey(AppOptions o, Engine engine, IBackend backend, FrameLoop loop, double seconds,
+        SessionRecorder? recorder)
+    {
+        var hands = new ScriptedHands();
+        backend.ScriptedInput = recorder == null ? hands.WriteTo : raw =>
+        {
+            hands.WriteTo(raw);
+            recorder.Observe(raw);
+        };
+        var monkey = new MonkeyPlayer(new ScriptedPlayer(engine, hands, loop.FixedFrame), new MonkeySettings
+        {
+            Seed = o.Seed ?? Environment.TickCount, Seconds = seconds, WayBackScene = GameBoot.SplashScene,
+            // A script has no word for a resize, so a recorded run keeps its window's size and replays the same.
+            Resize = recorder == null ? backend.Resize : null,
+        });
+        monkey.Run();
+        return ExitCodes.Ok;
     }
 
     private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,

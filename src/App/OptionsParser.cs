@@ -31,6 +31,8 @@ public static partial class OptionsParser
     public const int MaxWindowWidth = 7680;
     public const int MinWindowHeight = 240;
     public const int MaxWindowHeight = 4320;
+    /// <summary>A week of play: beyond it a typo is likelier than a soak.</summary>
+    public const int MaxMonkeySeconds = 604800;
 
     private static readonly string[] NowFormats = { "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm" };
 
@@ -62,7 +64,11 @@ public static partial class OptionsParser
             if (error != null) return OptionsResult.Failure(error);
         }
         if (o.Help) return OptionsResult.Success(o);
-        if (o.Headless && o.ScriptPath == null)
+        if (o.WriteJournalPath != null && o.MonkeySeconds == null)
+            return OptionsResult.Failure("--write-journal needs --monkey SECONDS");
+        if (o.MonkeySeconds != null && o.ScriptPath != null)
+            return OptionsResult.Failure("--monkey and --script cannot be combined: each is the player");
+        if (o.Headless && o.ScriptPath == null && o.MonkeySeconds == null)
             return OptionsResult.Failure("--headless needs --script FILE: with no window there is no player to end the run");
         if (o.ScriptPath != null && !fileExists(o.ScriptPath))
             return OptionsResult.Failure("--script: no such file '" + o.ScriptPath + "'");
@@ -102,7 +108,7 @@ public static partial class OptionsParser
 
     private static bool IsKnown(string name) => name is "--profile" or "--log" or "--scene" or "--window" or "--fullscreen"
         or "--headless" or "--seed" or "--now" or "--app-id" or "--ads" or "--ar" or "--camera-permission" or "--cameras"
-        or "--gyro" or "--script" or "--stats" or "--record" or "--mute" or "--help" or "-h";
+        or "--gyro" or "--script" or "--stats" or "--record" or "--monkey" or "--write-journal" or "--mute" or "--help" or "-h";
 
     private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--mute" or "--help" or "-h");
 
@@ -119,7 +125,7 @@ public static partial class OptionsParser
 
     private static string ValueShape(string name) => name switch
     {
-        "--profile" or "--log" or "--script" or "--stats" or "--record" => "a PATH",
+        "--profile" or "--log" or "--script" or "--stats" or "--record" or "--write-journal" => "a PATH",
         "--scene" => "a scene NAME (" + string.Join(", ", GameBoot.SceneNames) + ")",
         "--window" => "WIDTHxHEIGHT",
         "--seed" => "a whole number",
@@ -130,6 +136,7 @@ public static partial class OptionsParser
         "--camera-permission" => "ask, granted, denied or denied-forever",
         "--cameras" => "back,front, back or none",
         "--gyro" => "on or off",
+        "--monkey" => "SECONDS of play, a positive number up to " + MaxMonkeySeconds,
         _ => "a value",
     };
 
@@ -144,6 +151,7 @@ public static partial class OptionsParser
             case "--script": if (v.Length == 0) return Malformed(name, v); o.ScriptPath = v; return null;
             case "--stats": if (v.Length == 0) return Malformed(name, v); o.StatsPath = v; return null;
             case "--record": if (v.Length == 0) return Malformed(name, v); o.RecordPath = v; return null;
+            case "--write-journal": if (v.Length == 0) return Malformed(name, v); o.WriteJournalPath = v; return null;
             case "--scene":
                 if (Array.IndexOf(GameBoot.SceneNames, v) < 0) return Malformed(name, v);
                 o.Scene = v;
@@ -173,6 +181,12 @@ public static partial class OptionsParser
                     case "none": o.BackCamera = false; o.FrontCamera = false; return null;
                     default: return Malformed(name, v);
                 }
+            case "--monkey":
+                if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var monkey)
+                    || !(monkey > 0 && monkey <= MaxMonkeySeconds))
+                    return Malformed(name, v);
+                o.MonkeySeconds = monkey;
+                return null;
             case "--gyro":
                 if (v is not ("on" or "off")) return Malformed(name, v);
                 o.Gyroscope = v == "on";

@@ -15,7 +15,7 @@ public static class UsageText
                                     StartScene, SceneGyro, HelloAR
           --window WxH              window size in pixels (320..7680 by 240..4320; default 1280x720)
           --fullscreen              start full screen (F11 toggles)
-          --headless                no window and no sound; needs --script
+          --headless                no window and no sound; needs --script or --monkey
           --seed N                  seed the game's randomness
           --now YYYY-MM-DDTHH:MM:SS start the wall clock at this local time
           --app-id ID               application identifier (default com.quorlin.ar.dragon)
@@ -25,6 +25,8 @@ public static class UsageText
           --cameras back,front|back|none
           --gyro on|off
           --script FILE             play a script with fixed 1/60 s frames, as fast as possible
+          --monkey SECONDS          random play for that much game time (with --seed; headless or in a window)
+          --write-journal FILE      with --monkey: journal every profile write as it starts and ends
           --stats FILE              write frame statistics as JSON at exit
           --record FILE             write this session's input to FILE as a script (1/60 s frames paced to
                                     real time), the starting profile copied to FILE.profile.db

@@ -54,6 +54,7 @@ public static class GameBoot
         PlayerPrefsKey.ResetRunState();
         if (options.Seed is { } seed) GameRandom.Seed(seed); else GameRandom.Unseeded();
         WallClock.Clock = options.Now is { } now ? new EngineDrivenClock(now) : new SystemClock();
+        ProfileRepair.Run();
         var engine = EngineHost.Create(backend);
         Application.identifier = options.AppId;
         Content.GameContent.RegisterAll();

@@ -118,6 +118,9 @@ public sealed class RaylibBackend : IBackend
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Resizes the window as a player dragging its corner would.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     public string? GetClipboardText()
     {
         EnsureOwnThread();

@@ -102,6 +102,16 @@ public class OptionsParserTests
     [InlineData("--profile /tmp/s.txt.profile.db --record /tmp/s.txt", "--record '/tmp/s.txt' would overwrite the profile it records from")]
     [InlineData("--script /tmp/s.txt --record /tmp/s.txt", "--record '/tmp/s.txt' would overwrite the script being played")]
     [InlineData("--headless", "--headless needs --script FILE: with no window there is no player to end the run")]
+    [InlineData("--monkey", "--monkey expects SECONDS of play, a positive number up to 604800")]
+    [InlineData("--monkey --headless", "--monkey expects SECONDS of play, a positive number up to 604800")]
+    [InlineData("--monkey soon", "--monkey expects SECONDS of play, a positive number up to 604800, got 'soon'")]
+    [InlineData("--monkey 0", "--monkey expects SECONDS of play, a positive number up to 604800, got '0'")]
+    [InlineData("--monkey -5", "--monkey expects SECONDS of play, a positive number up to 604800, got '-5'")]
+    [InlineData("--monkey NaN", "--monkey expects SECONDS of play, a positive number up to 604800, got 'NaN'")]
+    [InlineData("--monkey 1e9", "--monkey expects SECONDS of play, a positive number up to 604800, got '1e9'")]
+    [InlineData("--monkey 999999", "--monkey expects SECONDS of play, a positive number up to 604800, got '999999'")]
+    [InlineData("--monkey 5 --script s.txt", "--monkey and --script cannot be combined: each is the player")]
+    [InlineData("--write-journal j.txt", "--write-journal needs --monkey SECONDS")]
     public void Bad_options_name_the_problem_and_exit_2(string args, string message)
     {
         var r = Parse(args);

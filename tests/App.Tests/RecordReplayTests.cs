@@ -38,15 +38,20 @@ public sealed class RecordReplayTests : IDisposable
         var parsed = OptionsParser.Parse(args.ToArray());
         Assert.True(parsed.Ok, parsed.Error);
         var o = parsed.Options!;
-        var loaded = ScriptLoader.Load(o.ScriptPath!);
-        Assert.True(loaded.Ok, loaded.Error);
+        IReadOnlyList<ScriptCommand>? commands = null;
+        if (o.ScriptPath != null)
+        {
+            var loaded = ScriptLoader.Load(o.ScriptPath);
+            Assert.True(loaded.Ok, loaded.Error);
+            commands = loaded.Commands;
+        }
         SessionRecorder? recorder = null;
         if (o.RecordPath != null)
         {
             recorder = SessionRecorder.Start(o.RecordPath, o.ProfilePath, out var error);
             Assert.True(recorder != null, error);
         }
-        using (recorder) return GameSession.Run(o, loaded.Commands, DateTime.Now, err, recorder);
+        using (recorder) return GameSession.Run(o, commands, DateTime.Now, err, recorder);
     }
 
     /// <summary>Records the script on the profile, replays the recording on the profile's copy, compares.</summary>
@@ -110,6 +115,32 @@ public sealed class RecordReplayTests : IDisposable
             RecordAndReplay(RepoScript(next), profile, ads, Path.GetFileNameWithoutExtension(next));
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "clock +2h");
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "key Down");
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void A_recorded_monkey_run_replays_to_the_same_log_and_profile(int seed)
+    {
+        var profile = In("profile.db");
+        var err = new StringWriter();
+        var record = In("monkey.rec");
+        Assert.True(Run(new[] { "--headless", "--ads", "on", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--now", "2024-03-02T15:05:09", "--monkey", "90", "--profile", profile, "--log", In("monkey.log"), "--record", record }, err)
+            == ExitCodes.Ok, err.ToString());
+        Assert.Contains(File.ReadLines(record), l => l.StartsWith("press ", StringComparison.Ordinal));
+
+        var replayProfile = In("monkey.replay.db");
+        var copy = SessionRecorder.ProfileCopyPath(record);
+        if (File.Exists(copy)) File.Copy(copy, replayProfile);
+        var replay = ReplayLine(record).Replace("COPY_OF_THE_STARTING_PROFILE", replayProfile).Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Skip(1).Concat(new[] { "--headless", "--log", In("monkey.replay.log") });
+        Assert.True(Run(replay, err) == ExitCodes.Ok, "replay: " + err);
+
+        // The monkey's own closing lines are about the monkey, not the game; everything else is the same.
+        static List<string> GameLines(string path) => LogLines(path).Where(l => !l.Contains("Monkey ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(GameLines(In("monkey.log")), GameLines(In("monkey.replay.log")));
+        Assert.Equal(Rows(profile), Rows(replayProfile));
     }
 
     [Fact]

@@ -22,4 +22,6 @@ public interface IBackend : IDisposable
     void SetClipboardText(string text);
     /// <summary>Opens a web address in the system browser; returns false when there is none.</summary>
     bool OpenUrl(string url);
+    /// <summary>Resizes the window, as a player dragging its corner would.</summary>
+    void Resize(int width, int height);
 }

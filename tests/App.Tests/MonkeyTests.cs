@@ -1,0 +1,73 @@
+using Emberkin.Platform;
+using Emberkin.Platform.Storage;
+
+namespace Emberkin.App.Tests;
+
+/// <summary>Random play through the whole program: no errors, memory that holds steady, a profile that makes sense.</summary>
+public sealed class MonkeyTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-monkey-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int code, string stderr, string log) Run(int seed, double seconds, string tag = "")
+    {
+        var logPath = Path.Combine(_dir, "e" + seed + tag + ".log");
+        var args = new List<string> { "--headless", "--monkey", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--log", logPath,
+            "--profile", Path.Combine(_dir, "p" + seed + tag + ".db"), "--now", "2024-03-02T15:05:09" };
+        var parsed = OptionsParser.Parse(args);
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        int code = GameSession.Run(parsed.Options!, null, DateTime.Now, err);
+        return (code, err.ToString(), File.ReadAllText(logPath));
+    }
+
+    [Theory]
+    [InlineData(1, 150)]
+    [InlineData(3, 150)]
+    [InlineData(7, 150)]
+    public void Random_play_plays_out_its_time_without_an_error_and_leaves_a_sane_profile(int seed, double seconds)
+    {
+        var (code, stderr, log) = Run(seed, seconds);
+        Assert.True(code == ExitCodes.Ok, stderr);
+        Assert.DoesNotContain(" E ", log, StringComparison.Ordinal);
+        Assert.Contains("Monkey finished:", log, StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: ARScene", log, StringComparison.Ordinal);
+        var played = Log.Entries.Last(e => e.text.StartsWith("Monkey finished:", StringComparison.Ordinal)).text;
+        Assert.True(double.Parse(played.Split(", ")[^1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture) >= seconds, played);
+
+        using var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "p" + seed + ".db"));
+        Assert.InRange(profile.GetInt("GameCoins", 200), 0, int.MaxValue);
+        Assert.InRange(profile.GetInt("FeedState", 100), 0, 100);
+        Assert.InRange(profile.GetInt("GameState", 100), 0, 100);
+        Assert.InRange(profile.GetFloat("GameMusicValue", 1), 0f, 1f);
+        Assert.InRange(profile.GetFloat("GameSoundValue", 1), 0f, 1f);
+        Assert.InRange(profile.GetString("PetName", "Pet").Length, 1, 64);
+        Assert.Equal(1, profile.GetInt("HaveSetPet"));
+    }
+
+    [Fact]
+    public void A_run_past_two_minutes_reports_its_heap_and_the_heap_holds_steady()
+    {
+        var (code, stderr, log) = Run(4, 300);
+        Assert.True(code == ExitCodes.Ok, stderr);
+        var line = log.Split('\n').Single(l => l.Contains("Monkey memory:", StringComparison.Ordinal));
+        var figures = line.Split(' ');
+        long atTwo = long.Parse(figures[Array.IndexOf(figures, "after") - 2], System.Globalization.CultureInfo.InvariantCulture);
+        long atEnd = long.Parse(figures[Array.IndexOf(figures, "end") - 4], System.Globalization.CultureInfo.InvariantCulture);
+        // The live heap swings with the scene in play (a photo, the room); the soak holds it to 10 %. Here, in a
+        // test process, anything kept per action would still push it far past a quarter.
+        Assert.InRange(atEnd, atTwo * 0.75, atTwo * 1.25);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var first = Run(11, 60).log;
+        var second = Run(11, 60, "again").log;
+        static string Without(string log) => string.Join('\n', log.Split('\n')
+            .Where(l => l.Length > 13 && !l.Contains("Monkey memory", StringComparison.Ordinal)).Select(l => l[13..]));
+        Assert.Equal(Without(first), Without(second));
+    }
+}
