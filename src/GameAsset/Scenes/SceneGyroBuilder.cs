@@ -54,7 +54,7 @@ public static class SceneGyroBuilder
         var image = go.AddComponent<RawImage>();
         image.texture = SoftTextures.SkyLandscape;
         image.raycastTarget = false;
-        go.AddComponent<AspectRatioFitter>().aspectRatio = 16f / 9f;
+        go.AddComponent<ImageRatioFitter>().aspectRatio = 16f / 9f;
         go.AddComponent<CameraAsBackground>();
         go.SetActive(true);
     }

@@ -20,7 +20,7 @@ public sealed class CameraAsBackgroundTests : DeveloperSceneTestBase
         go.SetActive(false);
         go.AddComponent<RectTransform>();
         if (withImage) go.AddComponent<RawImage>().texture = OwnPicture;
-        go.AddComponent<AspectRatioFitter>();
+        go.AddComponent<ImageRatioFitter>();
         var backdrop = go.AddComponent<CameraAsBackground>();
         go.SetActive(true);
         return backdrop;

@@ -15,7 +15,7 @@ public sealed class CameraAsBackground : Behaviour
 {
     public RawImage? rawImage;
     public CameraFeed? webCamTexture;
-    public AspectRatioFitter? aspectRatioFitter;
+    public ImageRatioFitter? aspectRatioFitter;
     /// <summary>A camera still starting reports a tiny picture; orientation waits for real frames.</summary>
     public float minimumWidthForOrientation = 100;
     public float EulerAnglesOfPI = 180;
@@ -28,7 +28,7 @@ public sealed class CameraAsBackground : Behaviour
 
     protected override void Awake()
     {
-        aspectRatioFitter = GetComponent<AspectRatioFitter>();
+        aspectRatioFitter = GetComponent<ImageRatioFitter>();
         rawImage = GetComponent<RawImage>();
         Permission.RequestUserPermission(Permission.Camera);
         try

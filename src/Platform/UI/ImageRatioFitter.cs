@@ -9,7 +9,7 @@ public enum AspectMode { None, FitInParent, EnvelopeParent }
 /// Keeps an element at a width-to-height ratio inside its parent: wholly inside it (fit) or covering it with the
 /// overflow cut by the window (envelope), centred.
 /// </summary>
-public sealed class AspectRatioFitter : Behaviour
+public sealed class ImageRatioFitter : Behaviour
 {
     public AspectMode aspectMode { get; set; } = AspectMode.EnvelopeParent;
     /// <summary>Width ÷ height.</summary>
