@@ -44,12 +44,15 @@ public class PortraitPanelTests : MainSceneTestBase
             var r = label.rectTransform.ScreenRect;
             Assert.True(Inside(r, body), label.gameObject.name + " under " + label.transform.parent!.gameObject.name + " leaves the sheet");
         }
-        for (int i = 0; i < labels.Count; i++)
-        for (int j = i + 1; j < labels.Count; j++)
+        // Badges and tags hang off their buttons: nothing of one item may run into the next one or the meter.
+        var pieces = new List<Graphic>();
+        row.transform.parent!.gameObject.GetComponentsInChildren(pieces);
+        for (int i = 0; i < pieces.Count; i++)
+        for (int j = i + 1; j < pieces.Count; j++)
         {
-            if (Slot(labels[i].transform) == Slot(labels[j].transform)) continue;
-            Assert.False(Overlap(labels[i].rectTransform.ScreenRect, labels[j].rectTransform.ScreenRect),
-                "'" + labels[i].text + "' runs into '" + labels[j].text + "'");
+            if (Slot(pieces[i].transform) == Slot(pieces[j].transform)) continue;
+            Assert.False(Overlap(pieces[i].rectTransform.ScreenRect, pieces[j].rectTransform.ScreenRect),
+                Path(pieces[i].transform) + " runs into " + Path(pieces[j].transform));
         }
     }
 
@@ -90,6 +93,8 @@ public class PortraitPanelTests : MainSceneTestBase
         while (t.parent != null && t.parent.gameObject.name is not ("FoodRow" or "ToyRow" or "Content")) t = t.parent;
         return t;
     }
+
+    private static string Path(Transform t) => t.parent == null ? t.gameObject.name : Path(t.parent) + "/" + t.gameObject.name;
 
     private static bool Overlap(Rect a, Rect b) =>
         a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
