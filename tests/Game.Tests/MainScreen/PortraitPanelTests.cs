@@ -13,6 +13,8 @@ public class PortraitPanelTests : MainSceneTestBase
         { "ShowGame", "Panel_Game", "ToyRow", 480, 800 },
         { "ShowFeed", "Panel_Feed", "FoodRow", 800, 480 },
         { "ShowGame", "Panel_Game", "ToyRow", 800, 480 },
+        { "ShowShop", "Panel_Shop", "SkinButtons", 480, 800 },
+        { "ShowShop", "Panel_Shop", "SkinButtons", 800, 480 },
     };
 
     [Theory]
@@ -31,6 +33,8 @@ public class PortraitPanelTests : MainSceneTestBase
         var labels = new List<Text>();
         row.transform.parent!.gameObject.GetComponentsInChildren(labels);
         Assert.True(buttons.Count >= 4, "the row has no buttons");
+        // A low card leaves the dragon in sight above it.
+        if (height > width) Assert.True(body.height <= height / 3f, panel + " is " + body.height + " of " + height + " tall");
 
         for (int i = 0; i < buttons.Count; i++)
         for (int j = i + 1; j < buttons.Count; j++)
@@ -59,6 +63,7 @@ public class PortraitPanelTests : MainSceneTestBase
     [Theory]
     [InlineData("ShowFeed", "FoodRow")]
     [InlineData("ShowGame", "ToyRow")]
+    [InlineData("ShowShop", "SkinButtons")]
     public void Turning_tall_and_back_restores_the_wide_layout(string open, string rowName)
     {
         LoadPlaced();
@@ -90,7 +95,7 @@ public class PortraitPanelTests : MainSceneTestBase
     /// <summary>The item slot a label belongs to, or the row's sibling (the meter) it sits in.</summary>
     private static Transform Slot(Transform t)
     {
-        while (t.parent != null && t.parent.gameObject.name is not ("FoodRow" or "ToyRow" or "Content")) t = t.parent;
+        while (t.parent != null && t.parent.gameObject.name is not ("FoodRow" or "ToyRow" or "SkinButtons" or "Content")) t = t.parent;
         return t;
     }
 
