@@ -44,6 +44,8 @@ public static class FeedPanelBuilder
         feed.selectArrow = arrow.gameObject;
 
         feed.foodSlider = Meter(content);
+        ActivityRowLayout.Attach(go, body!.gameObject.GetComponent<RectTransform>()!, row,
+            content.transform.Find("FoodMeter")!.gameObject.GetComponent<RectTransform>()!);
         feed.UnlockPanel = LevelNotice(sheet, feed, out feed.unlockNumTxt);
         return feed;
     }

@@ -50,6 +50,9 @@ public static class GamePanelBuilder
         game.selectArrow = arrow.gameObject;
 
         game.gameSlider = Meter(content);
+        ActivityRowLayout.Attach(sheet.gameObject, body.gameObject.GetComponent<RectTransform>()!, row,
+            content.Find("PlayMeter")!.gameObject.GetComponent<RectTransform>()!,
+            portrait => game.RallyDuck = ActivityRowLayout.SheetHeight(portrait) - 64f);
         Countdown(sheet, game);
         LockedPanel(sheet, game);
         return game;

@@ -16,6 +16,11 @@ public static class ShopPanelBuilder
     private const float ItemSize = 54f;
     private const float ItemGap = 6f;
     private const int Columns = 4;
+    private static readonly Vector3 WideStartPos = new(12, -ShopSize.Y, 0);
+    // One row of eight under the tabs and the action button above the bottom edge.
+    private const float PortraitHeight = 250f;
+    private const float PortraitItemSize = 46f;
+    private const float PortraitItemGap = 4f;
 
     public static UIShop Build(Transform root, ARSceneUI ui)
     {
@@ -35,7 +40,7 @@ public static class ShopPanelBuilder
         shop.ButtonClip = Sounds.Click;
         shop.BuyClip = Sounds.Coin;
         shop.MoveBG = body.transform;
-        shop.MoveBGStartPos = new Vector3(12, -ShopSize.Y, 0);
+        shop.MoveBGStartPos = WideStartPos;
         shop.HatUnlockBg = HatsPictures.UnlockedBackground;
         foreach (var hat in shop.Hat)
         {
@@ -53,6 +58,7 @@ public static class ShopPanelBuilder
         shop.ScrollCoin = CoinPage(content.transform, ui, shop);
         ActionButtons(content.transform, shop);
         Markers(content.transform, shop);
+        Turns(sheet.gameObject, body, shop);
         return shop;
     }
 
@@ -82,15 +88,11 @@ public static class ShopPanelBuilder
         var page = UiFactory.Node(pages, pageName);
         page.Stretch();
         var grid = UiFactory.Node(page.transform, listName);
-        grid.Place(new Vector2(0.5f, 0.5f), new Vector2(Columns * (ItemSize + ItemGap), 2 * (ItemSize + ItemGap)), Vector2.Zero);
         list = grid.transform;
         for (int i = 0; i < entries.Count; i++)
         {
             string saveName = entries[i].SaveName;
             var button = Widgets.Button(grid.transform, handler + "_" + saveName, Sprites.Card, Palette.White, () => select(saveName));
-            var rect = UiFactory.RectOf(button);
-            rect.Place(new Vector2(0, 1), new Vector2(ItemSize, ItemSize),
-                new Vector2(ItemGap / 2 + (i % Columns) * (ItemSize + ItemGap), -ItemGap / 2 - (i / Columns) * (ItemSize + ItemGap)), new Vector2(0, 1));
             var image = UiFactory.Image(button.transform, "Image", picture(saveName), Palette.White);
             image.rectTransform.Stretch(5, 5, 5, 5);
             image.raycastTarget = false;
@@ -98,8 +100,54 @@ public static class ShopPanelBuilder
             padlock.rectTransform.Place(new Vector2(1, 0), new Vector2(22, 22), new Vector2(2, -2), new Vector2(1, 0));
             padlock.raycastTarget = false;
         }
+        PlaceItems(grid, Columns, ItemSize, ItemGap);
         page.gameObject.SetActive(false);
         return page.gameObject;
+    }
+
+    /// <summary>Lays a page's item buttons out in rows of <paramref name="columns"/>, the grid centred on its page.</summary>
+    private static void PlaceItems(RectTransform grid, int columns, float size, float gap)
+    {
+        int count = grid.transform.childCount;
+        int rows = (count + columns - 1) / columns;
+        grid.Place(new Vector2(0.5f, 0.5f), new Vector2(columns * (size + gap), rows * (size + gap)), Vector2.Zero);
+        for (int i = 0; i < count; i++)
+        {
+            var rect = grid.transform.GetChild(i).gameObject.GetComponent<RectTransform>()!;
+            rect.Place(new Vector2(0, 1), new Vector2(size, size),
+                new Vector2(gap / 2 + (i % columns) * (size + gap), -gap / 2 - (i / columns) * (size + gap)), new Vector2(0, 1));
+        }
+    }
+
+    /// <summary>
+    /// A tall window has no room beside the dragon: there the card spans the bottom edge, as short as one row of
+    /// items allows, so the dragon above it stays in sight wearing the preview.
+    /// </summary>
+    private static void Turns(GameObject sheet, RectTransform body, UIShop shop)
+    {
+        var grids = new[] { shop.SkinButtons!.gameObject.GetComponent<RectTransform>()!, shop.HatButtons!.gameObject.GetComponent<RectTransform>()! };
+        sheet.AddComponent<PortraitSwitch>().Apply = portrait =>
+        {
+            if (portrait)
+            {
+                body.anchorMin = Vector2.Zero;
+                body.anchorMax = new Vector2(1, 0);
+                body.pivot = new Vector2(0.5f, 0);
+                body.sizeDelta = new Vector2(-24, PortraitHeight);
+                body.anchoredPosition = new Vector2(0, 12);
+                shop.MoveBGStartPos = new Vector3(0, -PortraitHeight, 0);
+            }
+            else
+            {
+                body.Place(Vector2.Zero, ShopSize, new Vector2(12, 12), Vector2.Zero);
+                shop.MoveBGStartPos = WideStartPos;
+            }
+            foreach (var grid in grids)
+            {
+                if (portrait) PlaceItems(grid, grid.transform.childCount, PortraitItemSize, PortraitItemGap);
+                else PlaceItems(grid, Columns, ItemSize, ItemGap);
+            }
+        };
     }
 
     private static GameObject CoinPage(Transform content, ARSceneUI ui, UIShop shop)

@@ -1,0 +1,27 @@
+using Emberkin.Platform;
+using Emberkin.Platform.Core;
+
+namespace Emberkin.Game;
+
+/// <summary>
+/// Hands a panel's portrait or landscape layout to its builder's <see cref="Apply"/> whenever the window turns. A
+/// panel starts in its wide layout; nothing is called until the window is first seen tall.
+/// </summary>
+public sealed class PortraitSwitch : Behaviour
+{
+    public Action<bool>? Apply;
+    private bool _portrait;
+
+    public static bool WindowIsTall => Screen.height > Screen.width;
+
+    // Checked on enable too: a hidden panel misses the turn and must not show one frame of the old layout.
+    protected override void OnEnable() => Check();
+    protected override void Update() => Check();
+
+    private void Check()
+    {
+        if (_portrait == WindowIsTall) return;
+        _portrait = WindowIsTall;
+        Apply?.Invoke(_portrait);
+    }
+}
