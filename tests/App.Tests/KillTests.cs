@@ -11,7 +11,7 @@ namespace Emberkin.App.Tests;
 /// </summary>
 public sealed class KillTests : IDisposable
 {
-    // Runs of 0.1 to 1 s, ten at a time: the hundred kills take a few seconds.
+    // Kills up to 0.9 s after the first stored write, ten at a time: the hundred kills take a few seconds.
     private const int Kills = 100;
     private const int Lanes = 10;
 
@@ -26,7 +26,7 @@ public sealed class KillTests : IDisposable
         // Each lane plays one profile; lanes run side by side, kills within a lane one after another.
         var plans = new List<(int lane, int seed, int killAfterMs)>[Lanes];
         for (int i = 0; i < Lanes; i++) plans[i] = new();
-        for (int k = 0; k < Kills; k++) plans[k % Lanes].Add((k % Lanes, k, 80 + random.Next(900)));
+        for (int k = 0; k < Kills; k++) plans[k % Lanes].Add((k % Lanes, k, random.Next(900)));
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         int acknowledged = 0;
         Parallel.ForEach(plans, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
@@ -39,7 +39,7 @@ public sealed class KillTests : IDisposable
             }
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
-        Assert.True(acknowledged > Kills, "the runs were killed before the game wrote anything: " + acknowledged + " writes");
+        Assert.True(acknowledged >= Kills, "the runs were killed before the game wrote anything: " + acknowledged + " writes");
     }
 
     private string? KillOnce(int lane, int seed, int killAfterMs, out int acknowledged)
@@ -66,11 +66,34 @@ public sealed class KillTests : IDisposable
         {
             game.StandardOutput.ReadToEndAsync();
             game.StandardError.ReadToEndAsync();
+            // The kill moment counts from the game's first stored write, not from its start: on a loaded machine a
+            // start alone can outlast the whole range, and a kill before any write proves nothing.
+            if (!FirstWriteDone(game, journal)) return game.HasExited ? "the game ended on its own with exit code " + game.ExitCode
+                : "no write was stored within " + StartLimit.TotalSeconds + " s";
             if (game.WaitForExit(killAfterMs)) return "the game ended on its own with exit code " + game.ExitCode;
             game.Kill();
             game.WaitForExit();
         }
         return Check(profile, journal, out acknowledged);
+    }
+
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    private static bool FirstWriteDone(Process game, string journal)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < StartLimit && !game.HasExited)
+        {
+            if (File.Exists(journal))
+            {
+                using var read = new FileStream(journal, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var lines = new StreamReader(read);
+                for (var line = lines.ReadLine(); line != null; line = lines.ReadLine())
+                    if (line.StartsWith(MonkeyWriteJournal.Done + " ", StringComparison.Ordinal)) return true;
+            }
+            Thread.Sleep(10);
+        }
+        return false;
     }
 
     /// <summary>
