@@ -29,6 +29,7 @@ public sealed unsafe class PlainReplay : IDisposable
     private readonly Font _font;
     private Camera3D _camera;
     private Emberkin.Platform.Rendering.RenderTexture? _target;
+    private bool _inCamera;
 
     public PlainReplay(string? fontPath)
     {
@@ -53,6 +54,7 @@ public sealed unsafe class PlainReplay : IDisposable
     {
         Raylib.BeginDrawing();
         foreach (var c in commands) Do(c);
+        EndCamera();
         Raylib.EndDrawing();
     }
 
@@ -61,10 +63,19 @@ public sealed unsafe class PlainReplay : IDisposable
         switch (c.Op)
         {
             case Op.BeginCamera:
+                EndCamera();
+                _inCamera = true;
                 var v = c.View;
                 _target = v.Target;
                 if (v.Target != null) Raylib.BeginTextureMode(Target(v.Target));
                 if (v.ClearColor) Raylib.ClearBackground(Rl(v.Background));
+                else
+                {
+                    // An overlay camera keeps the picture under it and clears only depth.
+                    Rlgl.ColorMask(false, false, false, false);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.ColorMask(true, true, true, true);
+                }
                 _camera = new Camera3D(Gl(v.Position), Gl(v.Position + v.Forward), Gl(v.Up), v.FieldOfView, CameraProjection.Perspective);
                 Raylib.BeginMode3D(_camera);
                 var l = c.Light;
@@ -88,13 +99,10 @@ public sealed unsafe class PlainReplay : IDisposable
             case Op.Line3D:
                 Raylib.DrawLine3D(Gl(c.A3), Gl(c.B3), Rl(c.C1));
                 break;
+            // The renderer ends an open camera itself when the UI begins; the list may not say so.
             case Op.EndCamera:
-                Raylib.EndMode3D();
-                if (_target != null)
-                {
-                    Raylib.EndTextureMode();
-                    if (_target.smoothEdges) Smooth(Target(_target), Smoothed(_target));
-                }
+            case Op.BeginUi:
+                EndCamera();
                 break;
             case Op.FillRect: Raylib.DrawRectangleRec(Rl(c.Rect), Rl(c.C1)); break;
             case Op.FillRoundedRect: Raylib.DrawRectangleRounded(Rl(c.Rect), Roundness(c.Rect, c.F1), 12, Rl(c.C1)); break;
@@ -111,6 +119,16 @@ public sealed unsafe class PlainReplay : IDisposable
             case Op.PushClip: Raylib.BeginScissorMode((int)c.Rect.x, (int)c.Rect.y, (int)c.Rect.width, (int)c.Rect.height); break;
             case Op.PopClip: Raylib.EndScissorMode(); break;
         }
+    }
+
+    private void EndCamera()
+    {
+        if (!_inCamera) return;
+        _inCamera = false;
+        Raylib.EndMode3D();
+        if (_target == null) return;
+        Raylib.EndTextureMode();
+        if (_target.smoothEdges) Smooth(Target(_target), Smoothed(_target));
     }
 
     private void DrawTexture(in DrawCommand c)
