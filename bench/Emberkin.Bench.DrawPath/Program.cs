@@ -14,13 +14,14 @@ namespace Emberkin.Bench.DrawPath;
 /// Plays the game in a real window to one busy frame of each scene (the hatching reveal; the room with the pet
 /// and the main panel), records that frame's draw list, then draws the list again and again two ways in the
 /// same run: through the engine's renderer and through plain Raylib-cs calls. Prints the time per frame of
-/// each, their ratio, and the draw calls and triangles of the recorded frame.
+/// each and their ratio (medians over alternating rounds), and the draw calls and triangles of the recorded frame.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Emberkin.Bench.DrawPath
 /// </summary>
 public static class Program
 {
-    private const int Frames = 200;
-    private const int Rounds = 3;
+    private const int Frames = 40;
+    // Short alternating rounds, so load from elsewhere on the machine falls on both sides alike.
+    private const int Rounds = 15;
 
     private const string ToReveal = """
         wait-until Panel_Guide 6
@@ -102,15 +103,16 @@ public static class Program
         Console.WriteLine("scene                      | engine ms | plain ms | ratio | draw calls | triangles");
         foreach (var (name, list, counts) in lists)
         {
-            double engineMs = 0, plainMs = 0;
+            var engineMs = new double[Rounds];
+            var plainMs = new double[Rounds];
+            var ratios = new double[Rounds];
             for (int round = 0; round < Rounds; round++)
             {
-                engineMs += Time(() => Replay(window, list));
-                plainMs += Time(() => plain.Draw(list));
+                engineMs[round] = Time(() => Replay(window, list)) / Frames;
+                plainMs[round] = Time(() => plain.Draw(list)) / Frames;
+                ratios[round] = engineMs[round] / plainMs[round];
             }
-            engineMs /= Rounds * Frames;
-            plainMs /= Rounds * Frames;
-            Console.WriteLine($"{name,-26} | {engineMs,9:F3} | {plainMs,8:F3} | {engineMs / plainMs,5:F2} | {counts.DrawCalls,10} | {counts.Triangles,9}");
+            Console.WriteLine($"{name,-26} | {Median(engineMs),9:F3} | {Median(plainMs),8:F3} | {Median(ratios),5:F2} | {counts.DrawCalls,10} | {counts.Triangles,9}");
         }
         engine.Shutdown();
         return 0;
@@ -125,6 +127,12 @@ public static class Program
         string? path = p?.StandardOutput.ReadToEnd().Trim();
         p?.WaitForExit();
         return path is { Length: > 0 } && File.Exists(path) && !path.EndsWith(".ttc", StringComparison.Ordinal) ? path : null;
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     private static double Time(Action frame)
