@@ -40,6 +40,7 @@ public sealed class MonkeyPlayer
     private readonly MonkeySettings _settings;
     private readonly Random _random;
     private readonly List<RectTransform> _buttons = new(64);
+    private readonly HashSet<string> _pressedNames = new(StringComparer.Ordinal);
     private readonly List<Vector2> _things = new(64);
     private double _start;
     private double _lastButtonSeen;
@@ -122,9 +123,27 @@ public sealed class MonkeyPlayer
 
     private void PressButton()
     {
-        var rt = _buttons[_random.Next(_buttons.Count)];
+        // Mostly a button never pressed before, when one is shown: an impatient player tries what is new, and so
+        // random play reaches the activities behind two or three screens instead of circling the first ones.
+        var rt = _random.Next(3) > 0 ? NewButton() : null;
+        rt ??= _buttons[_random.Next(_buttons.Count)];
+        _pressedNames.Add(rt.gameObject.name);
         ButtonPresses++;
         _player.Tap(SceneQuery.Centre(rt));
+    }
+
+    private RectTransform? NewButton()
+    {
+        int fresh = 0;
+        foreach (var b in _buttons) if (!_pressedNames.Contains(b.gameObject.name)) fresh++;
+        if (fresh == 0) return null;
+        int pick = _random.Next(fresh);
+        foreach (var b in _buttons)
+        {
+            if (_pressedNames.Contains(b.gameObject.name)) continue;
+            if (pick-- == 0) return b;
+        }
+        return null;
     }
 
     private void HoldPress()
