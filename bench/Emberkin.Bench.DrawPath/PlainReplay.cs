@@ -1,3 +1,4 @@
+using Emberkin.Platform.Desktop;
 using System.Numerics;
 using System.Text;
 using Emberkin.Platform.Backend;
@@ -22,8 +23,8 @@ public sealed unsafe class PlainReplay : IDisposable
     private readonly Dictionary<Emberkin.Platform.Rendering.RenderTexture, RenderTexture2D> _smoothed = new();
     private readonly Dictionary<Emberkin.Platform.Rendering.Texture2D, Raylib_cs.Texture2D> _textures = new();
     private readonly Material _material = Raylib.LoadMaterialDefault();
-    private readonly Shader _lit = Raylib.LoadShaderFromMemory(PlainShaders.LitVertex, PlainShaders.LitFragment);
-    private readonly Shader _smooth = Raylib.LoadShaderFromMemory(null!, PlainShaders.SmoothFragment);
+    private readonly Shader _lit = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
+    private readonly Shader _smooth = Raylib.LoadShaderFromMemory(null!, EdgeSmoothing.FragmentSource);
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _surface, _texel;
     private readonly Raylib_cs.Texture2D _white;
     private readonly Font _font;

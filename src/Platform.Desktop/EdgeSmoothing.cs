@@ -10,7 +10,7 @@ namespace Emberkin.Platform.Desktop;
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         // raylib's own vertex stage feeds these.
         in vec2 fragTexCoord;
