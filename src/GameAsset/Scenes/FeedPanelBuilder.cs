@@ -43,7 +43,8 @@ public static class FeedPanelBuilder
         arrow.gameObject.AddComponent<FloatBob>().Amplitude = 3f;
         feed.selectArrow = arrow.gameObject;
 
-        feed.foodSlider = Meter(content);
+        feed.foodSlider = ActivitySheetParts.NeedMeter(content.transform, "FoodMeter", MainScreenSprites.FeedBowl, "Food", "foodSlider",
+            Palette.Sky, MeterWidth);
         ActivityRowLayout.Attach(go, body!.gameObject.GetComponent<RectTransform>()!, row,
             content.transform.Find("FoodMeter")!.gameObject.GetComponent<RectTransform>()!);
         feed.UnlockPanel = LevelNotice(sheet, feed, out feed.unlockNumTxt);
@@ -61,7 +62,8 @@ public static class FeedPanelBuilder
         item.unlockType = food.Unlock;
         item.unlockNum = food.UnlockNum;
 
-        var open = FoodButton(slot, "FeedButton" + food.Id, food, () => item.FoodClick(), Palette.White, 1f);
+        var open = ActivitySheetParts.ItemButton(slot, "FeedButton" + food.Id, FoodsIcons.Of(food.Id), Palette.Peach, ButtonSize, 6,
+            () => item.FoodClick(), Palette.White, 1f);
         var meter = UiFactory.Image(open.transform, "Meter", Sprites.Pill, Palette.Sky);
         meter.rectTransform.Place(new Vector2(1, 1), new Vector2(40, 20), new Vector2(6, 6), new Vector2(1, 1));
         meter.raycastTarget = false;
@@ -82,59 +84,14 @@ public static class FeedPanelBuilder
         item.priceTxt = price;
         item.FeedButton = open.gameObject;
 
-        var locked = FoodButton(slot, "FoodLockedButton" + food.Id, food, () => item.UnlockButtonClick(), Palette.CreamDeep, 0.35f);
+        var locked = ActivitySheetParts.ItemButton(slot, "FoodLockedButton" + food.Id, FoodsIcons.Of(food.Id), Palette.Peach, ButtonSize, 6,
+            () => item.UnlockButtonClick(), Palette.CreamDeep, 0.35f);
         var padlock = UiFactory.Image(locked.transform, "Lock", FoodsIcons.Lock, Palette.White);
         padlock.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 30), new Vector2(0, -4));
         padlock.raycastTarget = false;
         locked.gameObject.SetActive(false);
         item.lockedButton = locked.gameObject;
         return slot;
-    }
-
-    private static Button FoodButton(RectTransform slot, string name, FoodEntry food, Action onClick, Color face, float pictureAlpha)
-    {
-        var button = Widgets.Button(slot.transform, name, Sprites.Circle, Palette.Peach, onClick);
-        var rim = button.targetGraphic!;
-        rim.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, ButtonSize), new Vector2(0, 6));
-        var inner = UiFactory.Image(rim.transform, "Face", Sprites.Circle, face);
-        inner.rectTransform.Stretch(4, 4, 4, 4);
-        inner.raycastTarget = false;
-        var picture = UiFactory.Image(rim.transform, "Picture", FoodsIcons.Of(food.Id), Palette.White.WithAlpha(pictureAlpha));
-        picture.rectTransform.Stretch(7, 7, 7, 7);
-        picture.raycastTarget = false;
-        return button;
-    }
-
-    /// <summary>The food meter at the right of the row: a bowl and a bar, like the main screen's.</summary>
-    private static Slider Meter(RectTransform content)
-    {
-        var box = UiFactory.Image(content.transform, "FoodMeter", Sprites.Pill, Palette.White);
-        box.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(MeterWidth, 36), new Vector2(0, 4), new Vector2(1, 0.5f));
-        box.raycastTarget = false;
-        var bowl = UiFactory.Image(box.transform, "Icon", MainScreenSprites.FeedBowl, Palette.White);
-        bowl.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 28), new Vector2(18, 0));
-        bowl.raycastTarget = false;
-        var track = UiFactory.Image(box.transform, "foodSlider", Sprites.Track, Palette.CreamDeep);
-        track.rectTransform.anchorMin = new Vector2(0, 0.5f);
-        track.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        track.rectTransform.sizeDelta = new Vector2(-52, 16);
-        track.rectTransform.anchoredPosition = new Vector2(14, 0);
-        track.raycastTarget = false;
-        var fillArea = UiFactory.Node(track.transform, "Fill Area");
-        fillArea.Stretch(3, 3, 3, 3);
-        var fill = UiFactory.Image(fillArea.transform, "Fill", Sprites.GlossPill, Palette.Sky);
-        fill.rectTransform.anchorMin = Vector2.Zero;
-        fill.rectTransform.anchorMax = Vector2.One;
-        fill.rectTransform.sizeDelta = Vector2.Zero;
-        fill.rectTransform.pivot = new Vector2(0, 0.5f);
-        fill.raycastTarget = false;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.interactable = false;
-        var caption = UiFactory.Label(box.transform, "Caption", "Food", 13, Palette.InkSoft);
-        caption.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(MeterWidth, 16), new Vector2(0, 2), new Vector2(0.5f, 0));
-        caption.wrap = false;
-        return slider;
     }
 
     private static GameObject LevelNotice(RectTransform sheet, FeedController feed, out Text level)

@@ -49,7 +49,8 @@ public static class GamePanelBuilder
         arrow.gameObject.AddComponent<FloatBob>().Amplitude = 3f;
         game.selectArrow = arrow.gameObject;
 
-        game.gameSlider = Meter(content);
+        game.gameSlider = ActivitySheetParts.NeedMeter(content, "PlayMeter", MainScreenSprites.FaceHappy, "Play", "gameSlider",
+            Palette.Mint, MeterWidth);
         ActivityRowLayout.Attach(sheet.gameObject, body.gameObject.GetComponent<RectTransform>()!, row,
             content.Find("PlayMeter")!.gameObject.GetComponent<RectTransform>()!,
             portrait => game.RallyDuck = ActivityRowLayout.SheetHeight(portrait) - 64f);
@@ -70,29 +71,17 @@ public static class GamePanelBuilder
         item.price = toy.Price;
         item.unlockType1 = toy.Level > 0 ? UnlockFoodType.Year : UnlockFoodType.Nono;
 
-        var play = ToyButton(slot, nameof(item.playButton) + toy.Id, toy.Id, () => item.PlayButtonClick(), Palette.White, 1f);
+        var play = ActivitySheetParts.ItemButton(slot, nameof(item.playButton) + toy.Id, ToysIcons.Of(toy.Id), Palette.Mint, ButtonSize, 8,
+            () => item.PlayButtonClick(), Palette.White, 1f);
         Tag(play.transform, "Reward", MainScreenSprites.Coin, "+" + toy.Reward.ToString(CultureInfo.InvariantCulture), Palette.Cream, Palette.Ink);
         item.playButton = play.gameObject;
 
-        var locked = ToyButton(slot, "ToyLockedButton" + toy.Id, toy.Id, () => item.UnlockButtonClick(), Palette.CreamDeep, 0.4f);
+        var locked = ActivitySheetParts.ItemButton(slot, "ToyLockedButton" + toy.Id, ToysIcons.Of(toy.Id), Palette.Mint, ButtonSize, 8,
+            () => item.UnlockButtonClick(), Palette.CreamDeep, 0.4f);
         Tag(locked.transform, "Level", MainScreenSprites.Star, "Day " + toy.Level.ToString(CultureInfo.InvariantCulture), Palette.Coral, Palette.White);
         locked.gameObject.SetActive(false);
         item.lockedButton = locked.gameObject;
         return slot.transform;
-    }
-
-    private static Button ToyButton(RectTransform slot, string name, int toyId, Action onClick, Color face, float pictureAlpha)
-    {
-        var button = Widgets.Button(slot.transform, name, Sprites.Circle, Palette.Mint, onClick);
-        var rim = button.targetGraphic!;
-        rim.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, ButtonSize), new Vector2(0, 8));
-        var inner = UiFactory.Image(rim.transform, "Face", Sprites.Circle, face);
-        inner.rectTransform.Stretch(4, 4, 4, 4);
-        inner.raycastTarget = false;
-        var picture = UiFactory.Image(rim.transform, "Picture", ToysIcons.Of(toyId), Palette.White.WithAlpha(pictureAlpha));
-        picture.rectTransform.Stretch(7, 7, 7, 7);
-        picture.raycastTarget = false;
-        return button;
     }
 
     /// <summary>A small pill under a toy button: coins per hit, or the age a locked toy needs.</summary>
@@ -107,21 +96,6 @@ public static class GamePanelBuilder
         var label = UiFactory.Label(tag.transform, "Text", text, 15, ink, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(20, 0, 4, 0);
         label.wrap = false;
-    }
-
-    /// <summary>The play meter at the right of the row, like the main screen's.</summary>
-    private static Slider Meter(Transform content)
-    {
-        var box = UiFactory.Image(content, "PlayMeter", Sprites.Pill, Palette.White);
-        box.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(MeterWidth, 36), new Vector2(0, 4), new Vector2(1, 0.5f));
-        box.raycastTarget = false;
-        var face = UiFactory.Image(box.transform, "Icon", MainScreenSprites.FaceHappy, Palette.White);
-        face.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 28), new Vector2(18, 0));
-        face.raycastTarget = false;
-        var caption = UiFactory.Label(box.transform, "Caption", "Play", 13, Palette.InkSoft);
-        caption.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(MeterWidth, 16), new Vector2(0, 2), new Vector2(0.5f, 0));
-        caption.wrap = false;
-        return MeterWidgetBuilder.Bar(box.transform, "gameSlider", Palette.Mint, new Vector2(-52, 16), new Vector2(14, 0));
     }
 
     /// <summary>
