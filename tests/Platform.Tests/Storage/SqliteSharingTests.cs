@@ -17,19 +17,20 @@ public sealed class SqliteSharingTests : IDisposable
         using var store = SqliteKeyValueStore.Open(path);
         using var other = SqliteDatabase.Open(path);
         other.Execute("BEGIN IMMEDIATE");
+        bool committing = false;
         var release = new Thread(() =>
         {
             Thread.Sleep(300);
+            Volatile.Write(ref committing, true);
             other.Execute("COMMIT");
         });
         release.Start();
 
-        var clock = Stopwatch.StartNew();
         store.SetInt("GameCoins", 120);
-        clock.Stop();
+        bool waited = Volatile.Read(ref committing);
         release.Join();
 
-        Assert.True(clock.ElapsedMilliseconds >= 250, "the write returned after " + clock.ElapsedMilliseconds + " ms");
+        Assert.True(waited, "the write went through while another connection held the write lock");
         Assert.Equal(120, store.GetInt("GameCoins"));
     }
 
@@ -139,7 +140,9 @@ public sealed class SqliteSharingTests : IDisposable
         var open = new List<string>();
         foreach (var fd in Directory.GetFiles("/proc/self/fd"))
         {
-            var target = new FileInfo(fd).LinkTarget;
+            string? target;
+            try { target = new FileInfo(fd).LinkTarget; }
+            catch (IOException) { continue; } // closed by another test since it was listed
             if (target != null && target.StartsWith(folder, StringComparison.Ordinal)) open.Add(target);
         }
         return open;
