@@ -35,8 +35,11 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Asks fontconfig for the font file; slow (it reads its whole configuration), so it runs while the window opens.</summary>
     public static string? FindPath() => Usable(Match("sans:bold")?.path) ?? Usable(Match("sans")?.path);
 
-    private static (string path, int index)? Match(string pattern) =>
-        Fontconfig.Installed?.Match(pattern) is { } found && File.Exists(found.path) ? found : null;
+    private static (string path, int index)? Match(string pattern)
+    {
+        using var fontconfig = Fontconfig.Open();
+        return fontconfig?.Match(pattern) is { } found && File.Exists(found.path) ? found : null;
+    }
 
     public FontSet(string? path)
     {

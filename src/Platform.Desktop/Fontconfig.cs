@@ -6,18 +6,16 @@ namespace Emberkin.Platform.Desktop;
 /// <summary>
 /// Font matching asked of the system's fontconfig library in this process, through the few calls of its C
 /// interface the lookup needs. Running fc-match instead would keep the process and pipe machinery (and a socket
-/// thread) loaded for the rest of the game. Each match loads the configuration and frees it again, so nothing
-/// of it stays in memory between the rare lookups.
+/// thread) loaded for the rest of the game. The library, its configuration and the libraries it pulls in (FreeType,
+/// PNG, Brotli) are only loaded around a lookup, so nothing of them stays in memory between the rare lookups.
 /// </summary>
-internal sealed unsafe class Fontconfig
+internal sealed unsafe class Fontconfig : IDisposable
 {
     public const string SystemLibrary = "libfontconfig.so.1";
 
     // FcMatchKind's FcMatchPattern and FcResult's FcResultMatch.
     private const int MatchPattern = 0;
     private const int ResultMatch = 0;
-
-    private static readonly Lazy<Fontconfig?> SystemInstance = new(() => Load(SystemLibrary));
 
     private readonly delegate* unmanaged<nint> _initLoadConfigAndFonts;
     private readonly delegate* unmanaged<nint, void> _configDestroy;
@@ -29,8 +27,11 @@ internal sealed unsafe class Fontconfig
     private readonly delegate* unmanaged<nint, byte*, int, int*, int> _patternGetInteger;
     private readonly delegate* unmanaged<nint, void> _patternDestroy;
 
+    private nint _library;
+
     private Fontconfig(nint library)
     {
+        _library = library;
         _initLoadConfigAndFonts = (delegate* unmanaged<nint>)Export(library, "FcInitLoadConfigAndFonts");
         _configDestroy = (delegate* unmanaged<nint, void>)Export(library, "FcConfigDestroy");
         _nameParse = (delegate* unmanaged<byte*, nint>)Export(library, "FcNameParse");
@@ -42,11 +43,8 @@ internal sealed unsafe class Fontconfig
         _patternDestroy = (delegate* unmanaged<nint, void>)Export(library, "FcPatternDestroy");
     }
 
-    /// <summary>The system's fontconfig, loaded on first use; null when it is not installed.</summary>
-    public static Fontconfig? Installed => SystemInstance.Value;
-
-    /// <summary>The library by file name, or null when it cannot be loaded or lacks one of the calls.</summary>
-    public static Fontconfig? Load(string library)
+    /// <summary>The library by file name (the system's by default), or null when it cannot be loaded or lacks one of the calls.</summary>
+    public static Fontconfig? Open(string library = SystemLibrary)
     {
         if (!NativeLibrary.TryLoad(library, out var handle)) return null;
         try
@@ -68,6 +66,7 @@ internal sealed unsafe class Fontconfig
     /// </summary>
     public (string path, int index)? Match(string pattern)
     {
+        ObjectDisposedException.ThrowIf(_library == 0, this);
         int length = Encoding.UTF8.GetByteCount(pattern);
         Span<byte> name = length < 256 ? stackalloc byte[length + 1] : new byte[length + 1];
         Encoding.UTF8.GetBytes(pattern, name);
@@ -110,5 +109,13 @@ internal sealed unsafe class Fontconfig
             if (_patternGetInteger(pattern, key, 0, &index) != ResultMatch) index = 0;
         }
         return (path, index);
+    }
+
+    /// <summary>Unloads the library; the calls' addresses are gone with it.</summary>
+    public void Dispose()
+    {
+        if (_library == 0) return;
+        NativeLibrary.Free(_library);
+        _library = 0;
     }
 }

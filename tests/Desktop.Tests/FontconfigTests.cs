@@ -34,7 +34,7 @@ public sealed class FontconfigTests
     [InlineData("sans:bold:charset=9f8d", 0x9F8D)]
     public void Picks_the_face_fc_match_picks_and_it_has_the_character(string pattern, int character)
     {
-        var fontconfig = Fontconfig.Installed;
+        using var fontconfig = Fontconfig.Open();
         Skip.If(fontconfig == null, "fontconfig is not installed");
         var expected = FcMatch(pattern);
         Skip.If(expected == null, "fc-match finds nothing for " + pattern);
@@ -54,7 +54,7 @@ public sealed class FontconfigTests
     [InlineData("sans:bold:charset=110000")]
     public void A_pattern_it_cannot_parse_matches_nothing(string pattern)
     {
-        var fontconfig = Fontconfig.Installed;
+        using var fontconfig = Fontconfig.Open();
         Skip.If(fontconfig == null, "fontconfig is not installed");
         Assert.Null(fontconfig!.Match(pattern));
     }
@@ -64,6 +64,16 @@ public sealed class FontconfigTests
     [InlineData("libm.so.6")]
     public void A_missing_library_or_one_without_the_calls_is_no_fontconfig(string library)
     {
-        Assert.Null(Fontconfig.Load(library));
+        Assert.Null(Fontconfig.Open(library));
+    }
+
+    [SkippableFact]
+    public void A_closed_library_is_not_called()
+    {
+        var fontconfig = Fontconfig.Open();
+        Skip.If(fontconfig == null, "fontconfig is not installed");
+        fontconfig!.Dispose();
+        fontconfig.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => fontconfig.Match("sans"));
     }
 }
