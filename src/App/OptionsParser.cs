@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Emberkin.Game;
 using Emberkin.Platform;
 
@@ -25,7 +24,7 @@ public sealed class OptionsResult
 }
 
 /// <summary>Reads the command line. It never touches the file system beyond checking that named files exist.</summary>
-public static partial class OptionsParser
+public static class OptionsParser
 {
     public const int MinWindowWidth = 320;
     public const int MaxWindowWidth = 7680;
@@ -167,7 +166,7 @@ public static partial class OptionsParser
                 o.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
                 return null;
             case "--app-id":
-                if (!AppIdShape().IsMatch(v)) return Malformed(name, v);
+                if (!IsAppId(v)) return Malformed(name, v);
                 o.AppId = v;
                 return null;
             case "--ads": return Choose(name, v, AdsChoices, x => o.Ads = x);
@@ -245,7 +244,29 @@ public static partial class OptionsParser
         return null;
     }
 
-    // Android's package-name rules: two or more dot-separated parts, each starting with a letter.
-    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
-    private static partial Regex AppIdShape();
+    // Android's package-name rules: two or more dot-separated parts, each an ASCII letter then letters, digits or '_'.
+    // Checked by hand: a regular expression here would load its whole engine for one start-up check.
+    private static bool IsAppId(string v)
+    {
+        int parts = 0;
+        bool partStart = true;
+        foreach (char c in v)
+        {
+            if (c == '.')
+            {
+                if (partStart) return false;
+                partStart = true;
+                continue;
+            }
+            bool letter = c is >= 'A' and <= 'Z' or >= 'a' and <= 'z';
+            if (partStart)
+            {
+                if (!letter) return false;
+                parts++;
+                partStart = false;
+            }
+            else if (!letter && c is not (>= '0' and <= '9' or '_')) return false;
+        }
+        return !partStart && parts >= 2;
+    }
 }

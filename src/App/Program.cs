@@ -1,12 +1,10 @@
-using System.Diagnostics;
-
 namespace Emberkin.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var processStart = ProcessStart();
+        var processStart = ProcessStartTime.Read();
         var parsed = OptionsParser.Parse(args);
         if (!parsed.Ok)
         {
@@ -63,20 +61,6 @@ public static class Program
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Only start-up speed depends on it.
-        }
-    }
-
-    /// <summary>When the process really started, so start-up figures include the runtime's own start.</summary>
-    private static DateTime ProcessStart()
-    {
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            return self.StartTime;
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return DateTime.Now;
         }
     }
 }

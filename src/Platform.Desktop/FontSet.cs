@@ -32,8 +32,14 @@ internal sealed unsafe class FontSet : IDisposable
     private bool _owned;
     private bool _sharesShapes;
 
-    /// <summary>Asks fontconfig for the font file; slow (a child process), so it runs while the window opens.</summary>
-    public static string? FindPath() => Usable(SystemShell.MatchFont("sans:bold")) ?? Usable(SystemShell.MatchFont("sans"));
+    /// <summary>Asks fontconfig for the font file; slow (it reads its whole configuration), so it runs while the window opens.</summary>
+    public static string? FindPath() => Usable(Match("sans:bold")?.path) ?? Usable(Match("sans")?.path);
+
+    private static (string path, int index)? Match(string pattern)
+    {
+        using var fontconfig = Fontconfig.Open();
+        return fontconfig?.Match(pattern) is { } found && File.Exists(found.path) ? found : null;
+    }
 
     public FontSet(string? path)
     {
@@ -121,7 +127,7 @@ internal sealed unsafe class FontSet : IDisposable
             s.Codepoints.Add(cp);
             return;
         }
-        var found = SystemShell.MatchFontFace("sans:bold:charset=" + cp.ToString("x"));
+        var found = Match("sans:bold:charset=" + cp.ToString("x"));
         if (found is { } face)
         {
             var file = FontFile.TryLoad(face.path, face.index);
