@@ -1,12 +1,13 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Emberkin.Platform.Storage;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Emberkin.Bench;
 
 /// <summary>
-/// One profile write through our store against the same upsert prepared by hand on a raw connection, in two pairs.
+/// One profile write through our store against the same upsert prepared by hand on plain SQLitePCLRaw calls, in two pairs.
 /// In memory, nothing waits for a disk, so the ratio is our layer's own cost. Durable (WAL, synchronous FULL, on a
 /// real disk), the figures are what a player waits for, but each side runs in its own process one after the other
 /// and the disk's sync time drifts between them: read that ratio with its spread (RatioSD), not as a gain or a loss.
@@ -21,9 +22,8 @@ public class StoreWriteBenchmarks
 
     private string? _dir;
     private SqliteKeyValueStore _store = null!;
-    private SqliteConnection _raw = null!;
-    private SqliteCommand _upsert = null!;
-    private SqliteParameter _value = null!;
+    private sqlite3 _raw = null!;
+    private sqlite3_stmt _upsert = null!;
     private int _n;
 
     [GlobalSetup(Targets = new[] { nameof(RawUpsertInMemory), nameof(StoreSetIntInMemory) })]
@@ -44,26 +44,25 @@ public class StoreWriteBenchmarks
 
     private void OpenRaw(string dataSource, bool durable)
     {
-        _raw = new SqliteConnection("Data Source=" + dataSource + ";Pooling=False");
-        _raw.Open();
+        Batteries_V2.Init();
+        Check(raw.sqlite3_open_v2(dataSource, out _raw, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null));
         if (durable)
         {
             Exec("PRAGMA journal_mode = WAL");
             Exec("PRAGMA synchronous = FULL");
         }
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
-        _upsert = _raw.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ('GameCoins', 'int', $value) " +
-                              "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _value = _upsert.Parameters.Add("$value", SqliteType.Text);
-        _upsert.Prepare();
+        Check(raw.sqlite3_prepare_v2(_raw,
+            "INSERT INTO prefs (key, type, value) VALUES ('GameCoins', 'int', $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
+            out _upsert));
     }
 
-    private void Exec(string sql)
+    private void Exec(string sql) => Check(raw.sqlite3_exec(_raw, sql));
+
+    private void Check(int rc)
     {
-        using var c = _raw.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
+        if (rc != raw.SQLITE_OK) throw new InvalidOperationException(raw.sqlite3_errmsg(_raw).utf8_to_string());
     }
 
     [BenchmarkCategory(InMemory), Benchmark(Baseline = true)]
@@ -80,8 +79,11 @@ public class StoreWriteBenchmarks
 
     private void RawUpsert()
     {
-        _value.Value = (_n++).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _upsert.ExecuteNonQuery();
+        Span<byte> text = stackalloc byte[16];
+        (_n++).TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        Check(raw.sqlite3_bind_text(_upsert, 1, text[..length]));
+        if (raw.sqlite3_step(_upsert) != raw.SQLITE_DONE) Check(raw.sqlite3_reset(_upsert));
+        raw.sqlite3_reset(_upsert);
     }
 
     [GlobalCleanup]

@@ -76,8 +76,7 @@ public static class GameSession
         {
             store = profile.GetAwaiter().GetResult();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                       or System.Data.Common.DbException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             backend.Dispose();
             stderr.WriteLine("emberkin: cannot open the profile '" + o.ProfilePath + "': " + ex.Message);
@@ -109,8 +108,7 @@ public static class GameSession
         {
             profile.GetAwaiter().GetResult().Dispose();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                       or System.Data.Common.DbException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // Nothing was opened, so nothing needs closing.
         }

@@ -68,8 +68,7 @@ public sealed class SessionRecorder : IDisposable
             error = null;
             return new SessionRecorder(recordPath, output) { ProfileCopied = copied };
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
-                                       or System.Data.Common.DbException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output?.Dispose();
             error = output == null

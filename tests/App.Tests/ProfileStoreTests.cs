@@ -35,13 +35,8 @@ public sealed class ProfileStoreTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(ProfilePath, "inside"));
                 break;
             case "foreign-database":
-                using (var foreign = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + ProfilePath + ";Pooling=False"))
-                {
-                    foreign.Open();
-                    using var cmd = foreign.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE invoices (id INTEGER PRIMARY KEY)";
-                    cmd.ExecuteNonQuery();
-                }
+                using (var foreign = SqliteDatabase.Open(ProfilePath))
+                    foreign.Execute("CREATE TABLE invoices (id INTEGER PRIMARY KEY)");
                 break;
         }
 

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using Emberkin.Platform.Storage;
 using Xunit;
 
 namespace Emberkin.App.Tests;
@@ -86,12 +86,9 @@ public sealed class RecordReplayTests : IDisposable
     private static List<string> Rows(string profile)
     {
         var rows = new List<string>();
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = profile, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value FROM prefs ORDER BY key";
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) rows.Add(r.GetString(0) + "|" + r.GetString(1) + "|" + r.GetString(2));
+        using var db = SqliteDatabase.Open(profile, readOnly: true);
+        using var r = db.Prepare("SELECT key, type, value FROM prefs ORDER BY key");
+        while (r.Step()) rows.Add(r.Text(0) + "|" + r.Text(1) + "|" + r.Text(2));
         Assert.NotEmpty(rows);
         return rows;
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using System.Numerics;
 
 namespace Emberkin.Platform.Storage;
 
@@ -10,9 +10,6 @@ namespace Emberkin.Platform.Storage;
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     private const string Table = "prefs";
-    private const string TagInt = "int";
-    private const string TagFloat = "float";
-    private const string TagString = "string";
 
     // Marks files this game created, so a foreign database is never mistaken for a profile.
     private const int ApplicationId = 0x454D424B; // "EMBK"
@@ -20,33 +17,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    // Parameter positions in the statements below.
+    private const int KeyParameter = 1;
+    private const int TypeParameter = 2;
+    private const int ValueParameter = 3;
+
     private readonly object _gate = new();
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _get;
-    private readonly SqliteCommand _has;
-    private readonly SqliteCommand _set;
-    private readonly SqliteParameter _getKey;
-    private readonly SqliteParameter _hasKey;
-    private readonly SqliteParameter _setKey;
-    private readonly SqliteParameter _setType;
-    private readonly SqliteParameter _setValue;
+    private readonly SqliteDatabase _database;
+    private readonly SqliteStatement _get;
+    private readonly SqliteStatement _has;
+    private readonly SqliteStatement _set;
     private bool _disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection, string? filePath)
+    private static ReadOnlySpan<byte> TagInt => "int"u8;
+    private static ReadOnlySpan<byte> TagFloat => "float"u8;
+    private static ReadOnlySpan<byte> TagString => "string"u8;
+
+    private SqliteKeyValueStore(SqliteDatabase database, string? filePath)
     {
-        _connection = connection;
+        _database = database;
         FilePath = filePath;
-        _get = CreateCommand("SELECT type, value FROM " + Table + " WHERE key = $key", out _getKey);
-        _has = CreateCommand("SELECT 1 FROM " + Table + " WHERE key = $key", out _hasKey);
-        _set = CreateCommand(
-            "INSERT INTO " + Table + " (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
-            out _setKey);
-        _setType = _set.Parameters.Add("$type", SqliteType.Text);
-        _setValue = _set.Parameters.Add("$value", SqliteType.Text);
-        _get.Prepare();
-        _has.Prepare();
-        _set.Prepare();
+        try
+        {
+            _get = database.Prepare("SELECT type, value FROM " + Table + " WHERE key = $key");
+            _has = database.Prepare("SELECT 1 FROM " + Table + " WHERE key = $key");
+            _set = database.Prepare(
+                "INSERT INTO " + Table + " (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        }
+        catch
+        {
+            // An unfinalized statement would keep the file open after its connection is disposed.
+            _get?.Dispose();
+            _has?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The profile file, or null for an in-memory store.</summary>
@@ -78,10 +83,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>A private store that lives as long as the object (tests).</summary>
     public static SqliteKeyValueStore InMemory()
     {
-        var connection = new SqliteConnection(ConnectionString(":memory:"));
-        connection.Open();
-        CreateSchema(connection, persistent: false);
-        return new SqliteKeyValueStore(connection, null);
+        var database = SqliteDatabase.OpenInMemory();
+        try
+        {
+            CreateSchema(database, persistent: false);
+            return new SqliteKeyValueStore(database, null);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -98,12 +110,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             try
             {
-                var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-                using var source = new SqliteConnection(readOnly);
-                using var copy = new SqliteConnection(ConnectionString(partial));
-                source.Open();
-                copy.Open();
-                source.BackupDatabase(copy);
+                using var source = SqliteDatabase.Open(path, readOnly: true);
+                using var copy = SqliteDatabase.Open(partial);
+                source.BackupTo(copy);
             }
             catch (SqliteException)
             {
@@ -130,43 +139,53 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// </summary>
     public static SqliteKeyValueStore InMemoryCopyOf(string path)
     {
-        var memory = new SqliteConnection(ConnectionString(":memory:"));
-        memory.Open();
+        var memory = SqliteDatabase.OpenInMemory();
         try
         {
-            if (File.Exists(path))
+            try
             {
-                var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-                using var source = new SqliteConnection(readOnly);
-                source.Open();
-                if (CheckIsOurs(source) == null) source.BackupDatabase(memory);
+                if (File.Exists(path))
+                {
+                    using var source = SqliteDatabase.Open(path, readOnly: true);
+                    if (CheckIsOurs(source) == null) source.BackupTo(memory);
+                }
+            }
+            catch (SqliteException ex)
+            {
+                Log.Warning("Profile '" + path + "' could not be read either (" + ex.Message + "); starting from a fresh profile.");
+            }
+            CreateSchema(memory, persistent: false);
+            return new SqliteKeyValueStore(memory, null);
+        }
+        catch
+        {
+            memory.Dispose();
+            throw;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        ReadNumber(key, TagInt, NumberStyles.AllowLeadingSign, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        ReadNumber(key, TagFloat, NumberStyles.Float, defaultValue);
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try
+            {
+                return Find(key, TagString, out _) ? _get.Text(1) : defaultValue;
+            }
+            finally
+            {
+                _get.Reset();
             }
         }
-        catch (SqliteException ex)
-        {
-            Log.Warning("Profile '" + path + "' could not be read either (" + ex.Message + "); starting from a fresh profile.");
-        }
-        CreateSchema(memory, persistent: false);
-        return new SqliteKeyValueStore(memory, null);
     }
-
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        var text = Read(key, TagInt);
-        return text != null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : defaultValue;
-    }
-
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        var text = Read(key, TagFloat);
-        return text != null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
-            ? v
-            : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue = "") => Read(key, TagString) ?? defaultValue;
 
     public bool HasKey(string key)
     {
@@ -174,18 +193,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             ThrowIfDisposed();
-            _hasKey.Value = key;
-            using var reader = _has.ExecuteReader();
-            return reader.Read();
+            try
+            {
+                _has.BindText(KeyParameter, key);
+                return _has.Step();
+            }
+            finally
+            {
+                _has.Reset();
+            }
         }
     }
 
-    public void SetInt(string key, int value) => Write(key, TagInt, value.ToString(CultureInfo.InvariantCulture));
+    public void SetInt(string key, int value) => Write(key, TagInt, value, default);
 
     // Floats go in as round-trip text: SQLite would turn a NaN REAL into NULL.
-    public void SetFloat(string key, float value) => Write(key, TagFloat, value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Write(key, TagFloat, value, "R");
 
-    public void SetString(string key, string value) => Write(key, TagString, value ?? "");
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            try
+            {
+                _set.BindText(ValueParameter, value ?? "");
+                Upsert(key, TagString);
+            }
+            finally
+            {
+                _set.Reset();
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -196,104 +237,128 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _get.Dispose();
             _has.Dispose();
             _set.Dispose();
-            _connection.Dispose();
+            _database.Dispose();
         }
     }
 
-    private string? Read(string key, string tag)
+    /// <summary>
+    /// Steps the get statement for <paramref name="key"/>; true with its value when it is stored under
+    /// <paramref name="tag"/>. The caller holds the gate and resets the statement once done with the value.
+    /// </summary>
+    private bool Find(string key, ReadOnlySpan<byte> tag, out ReadOnlySpan<byte> value)
+    {
+        value = default;
+        _get.BindText(KeyParameter, key);
+        if (!_get.Step() || _get.IsNull(0) || _get.IsNull(1)) return false;
+        // A value stored under another type reads as the caller's default.
+        if (!_get.Utf8(0).SequenceEqual(tag)) return false;
+        value = _get.Utf8(1);
+        return true;
+    }
+
+    private T ReadNumber<T>(string key, ReadOnlySpan<byte> tag, NumberStyles style, T defaultValue)
+        where T : INumberBase<T>
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            _getKey.Value = key;
-            using var reader = _get.ExecuteReader();
-            if (!reader.Read() || reader.IsDBNull(0) || reader.IsDBNull(1)) return null;
-            // A value stored under another type reads as the caller's default.
-            return reader.GetString(0) == tag ? reader.GetString(1) : null;
+            try
+            {
+                return Find(key, tag, out var text) && T.TryParse(text, style, CultureInfo.InvariantCulture, out var v)
+                    ? v
+                    : defaultValue;
+            }
+            finally
+            {
+                _get.Reset();
+            }
         }
     }
 
-    private void Write(string key, string tag, string value)
+    private void Write<T>(string key, ReadOnlySpan<byte> tag, T value, ReadOnlySpan<char> format)
+        where T : IUtf8SpanFormattable
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Enough for any int or round-trip float ("-1.17549435E-38", "-Infinity").
+        Span<byte> text = stackalloc byte[32];
+        if (!value.TryFormat(text, out int length, format, CultureInfo.InvariantCulture))
+            throw new InvalidOperationException("A number did not fit its text buffer.");
         lock (_gate)
         {
             ThrowIfDisposed();
-            _setKey.Value = key;
-            _setType.Value = tag;
-            _setValue.Value = value;
-            _set.ExecuteNonQuery();
+            try
+            {
+                _set.BindText(ValueParameter, text[..length]);
+                Upsert(key, tag);
+            }
+            finally
+            {
+                _set.Reset();
+            }
         }
+    }
+
+    private void Upsert(string key, ReadOnlySpan<byte> tag)
+    {
+        _set.BindText(KeyParameter, key);
+        _set.BindText(TypeParameter, tag);
+        _set.Step();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
-
-    private SqliteCommand CreateCommand(string sql, out SqliteParameter key)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        key = command.Parameters.Add("$key", SqliteType.Text);
-        return command;
-    }
-
-    private static string ConnectionString(string dataSource) => new SqliteConnectionStringBuilder
-    {
-        DataSource = dataSource,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        // Pooling would keep the file open after Dispose, which blocks moving a bad file aside.
-        Pooling = false,
-        DefaultTimeout = 5,
-    }.ToString();
 
     /// <summary>Returns null with the store open, or why the file is not one of our profiles.</summary>
     private static string? TryOpen(string path, out SqliteKeyValueStore? store)
     {
         store = null;
-        var connection = new SqliteConnection(ConnectionString(path));
+        SqliteDatabase? database = null;
         try
         {
-            connection.Open();
-            var problem = CheckIsOurs(connection);
+            database = SqliteDatabase.Open(path);
+            var problem = CheckIsOurs(database);
             if (problem != null)
             {
-                connection.Dispose();
+                database.Dispose();
                 return problem;
             }
-            CreateSchema(connection, persistent: true);
-            store = new SqliteKeyValueStore(connection, path);
+            CreateSchema(database, persistent: true);
+            store = new SqliteKeyValueStore(database, path);
             return null;
         }
-        catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException ex) when (ex.ResultCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            connection.Dispose();
-            return ex.SqliteErrorCode == SqliteCorrupt ? "damaged database" : "not a database";
+            database?.Dispose();
+            return ex.ResultCode == SqliteCorrupt ? "damaged database" : "not a database";
         }
         catch (SqliteException ex)
         {
-            connection.Dispose();
+            database?.Dispose();
             throw new IOException("Cannot open the profile '" + path + "': " + ex.Message, ex);
+        }
+        catch
+        {
+            database?.Dispose();
+            throw;
         }
     }
 
-    private static string? CheckIsOurs(SqliteConnection connection)
+    private static string? CheckIsOurs(SqliteDatabase database)
     {
-        var check = Scalar(connection, "PRAGMA quick_check");
-        if (!string.Equals(check as string, "ok", StringComparison.Ordinal)) return "damaged database";
+        var check = database.QueryText("PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal)) return "damaged database";
 
-        var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
+        var appId = database.QueryInt64("PRAGMA application_id");
         if (appId != 0 && appId != ApplicationId) return "another program's database";
 
         // Adopt an empty database or one holding only our table; anything else belongs to someone else.
         bool hasOurTable = false;
-        using (var command = connection.CreateCommand())
+        using (var objects = database.Prepare("SELECT type, name, tbl_name FROM sqlite_master"))
         {
-            command.CommandText = "SELECT type, name, tbl_name FROM sqlite_master";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            while (objects.Step())
             {
-                var type = reader.GetString(0);
-                var table = reader.GetString(2);
+                var type = objects.Text(0);
+                var table = objects.Text(2);
                 if (table != Table || (type != "table" && type != "index")) return "another program's database";
                 if (type == "table") hasOurTable = true;
             }
@@ -301,41 +366,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (!hasOurTable) return null;
 
         var columns = new List<string>(3);
-        using (var command = connection.CreateCommand())
+        using (var names = database.Prepare("SELECT name FROM pragma_table_info('" + Table + "') ORDER BY cid"))
         {
-            command.CommandText = "SELECT name FROM pragma_table_info('" + Table + "') ORDER BY cid";
-            using var reader = command.ExecuteReader();
-            while (reader.Read()) columns.Add(reader.GetString(0));
+            while (names.Step()) columns.Add(names.Text(0));
         }
         return columns is ["key", "type", "value"] ? null : "another program's database";
     }
 
-    private static void CreateSchema(SqliteConnection connection, bool persistent)
+    private static void CreateSchema(SqliteDatabase database, bool persistent)
     {
         if (persistent)
         {
-            var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            var mode = database.QueryText("PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException("The profile cannot use write-ahead logging (journal mode '" + mode + "').");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, "PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
+            database.Execute("PRAGMA synchronous = FULL");
+            database.Execute("PRAGMA application_id = " + ApplicationId.ToString(CultureInfo.InvariantCulture));
         }
-        Execute(connection,
+        database.Execute(
             "CREATE TABLE IF NOT EXISTS " + Table +
             " (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -1,5 +1,4 @@
 using Emberkin.Platform.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Emberkin.Platform.Tests.Storage;
 
@@ -138,13 +137,7 @@ public sealed class ProfileRecoveryTests : IDisposable
 
     private static void Sql(string path, params string[] statements)
     {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        foreach (var sql in statements)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
+        using var database = SqliteDatabase.Open(path);
+        foreach (var sql in statements) database.Execute(sql);
     }
 }

@@ -1,0 +1,20 @@
+namespace Emberkin.Platform.Storage;
+
+/// <summary>
+/// A failed SQLite call, carrying SQLite's own message. An <see cref="IOException"/>, since to the game it is the
+/// profile's disk or file that failed.
+/// </summary>
+public sealed class SqliteException : IOException
+{
+    public SqliteException(string message, int resultCode, int extendedResultCode)
+        : base(message)
+    {
+        ResultCode = resultCode;
+        ExtendedResultCode = extendedResultCode;
+    }
+
+    /// <summary>The primary result code (SQLITE_CORRUPT is 11, SQLITE_NOTADB 26).</summary>
+    public int ResultCode { get; }
+
+    public int ExtendedResultCode { get; }
+}
