@@ -39,11 +39,13 @@ public sealed class VideoClip
         firstFrame = first;
         _changes = new byte[frameCount][];
         _changes[0] = [];
-        var scratch = frameCount > 1 ? new Texture2D(first.width, first.height) : null;
+        if (frameCount == 1) return;
+        var frame = new Texture2D(first.width, first.height);
+        var encoded = new byte[FrameChanges.MaxEncodedLength(first.Pixels.Length, PixelBytes)];
         for (int i = 1; i < frameCount; i++)
         {
-            paint(i, scratch!);
-            _changes[i] = FrameChanges.Encode(first.Pixels, scratch!.Pixels, PixelBytes);
+            paint(i, frame);
+            _changes[i] = FrameChanges.Encode(first.Pixels, frame.Pixels, PixelBytes, encoded);
         }
     }
 
