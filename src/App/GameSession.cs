@@ -186,8 +186,10 @@ public static class GameSession
         };
         var monkey = new MonkeyPlayer(new ScriptedPlayer(engine, hands, loop.FixedFrame), new MonkeySettings
         {
-            Seed = o.Seed ?? Environment.TickCount, Seconds = seconds, WayBackScene = GameBoot.SplashScene,
-            // A script has no word for a resize, so a recorded run keeps its window's size and replays the same.
+            Seed = o.Seed ?? Environment.TickCount, Seconds = seconds,
+            // A script has no word for a resize or a scene switch, so a recorded run keeps its window's size and
+            // never jumps back to the splash (when stuck, or to weigh the heap), and it replays the same.
+            WayBackScene = recorder == null ? GameBoot.SplashScene : null,
             Resize = recorder == null ? backend.Resize : null,
         });
         monkey.Run();

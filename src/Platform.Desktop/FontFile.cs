@@ -11,16 +11,38 @@ internal sealed class FontFile
     private readonly uint[] _starts;
     private readonly uint[] _ends;
 
-    private FontFile(string path, byte[] data, uint[] starts, uint[] ends)
+    private FontFile(string path, int faceIndex, uint[] starts, uint[] ends)
     {
         Path = path;
-        Data = data;
+        _faceIndex = faceIndex;
         _starts = starts;
         _ends = ends;
     }
 
+    private readonly int _faceIndex;
+
     public string Path { get; }
-    public byte[] Data { get; }
+
+    /// <summary>
+    /// The face's bytes, read again from the file: they are needed only while an atlas is rasterised, which is
+    /// rare, and a whole font is too big to keep for that. Null (logged) when the file has gone or changed shape.
+    /// </summary>
+    public byte[]? ReadData()
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(Path);
+            var data = Tag(bytes, 0) == "ttcf" ? ExtractFace(bytes, _faceIndex) : bytes;
+            if (data != null) return data;
+            Log.Warning("Font not readable any more: " + Path);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            Log.Warning("Font not readable any more: " + Path + " (" + ex.Message + ")");
+            return null;
+        }
+    }
 
     public bool Has(int codepoint)
     {
@@ -47,7 +69,7 @@ internal sealed class FontFile
             // Outlines are what the rasteriser draws; a colour-bitmap emoji font would draw nothing.
             if (!FindTable(data, "glyf", out _, out _) && !FindTable(data, "CFF ", out _, out _)) return Refuse(path, "no outlines");
             var (starts, ends) = ReadCoverage(data);
-            return starts.Length == 0 ? Refuse(path, "no Unicode character map") : new FontFile(path, data, starts, ends);
+            return starts.Length == 0 ? Refuse(path, "no Unicode character map") : new FontFile(path, faceIndex, starts, ends);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {

@@ -174,11 +174,13 @@ internal sealed unsafe class FontSet : IDisposable
         foreach (var s in _sources)
         {
             if (s.Codepoints.Count == 0) continue;
+            var bytes = s.File.ReadData();
+            if (bytes == null) continue;
             GlyphInfo* loaded;
-            fixed (byte* data = s.File.Data)
+            fixed (byte* data = bytes)
             fixed (int* cps = CollectionsMarshal.AsSpan(s.Codepoints))
             {
-                loaded = Raylib.LoadFontData(data, s.File.Data.Length, BaseSize, cps, s.Codepoints.Count, FontType.Default);
+                loaded = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, s.Codepoints.Count, FontType.Default);
             }
             if (loaded == null) continue;
             for (int i = 0; i < s.Codepoints.Count; i++) glyphs[k++] = loaded[i];

@@ -61,10 +61,33 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         var target = Target(texture);
         if (e.Smoothed.Id == 0)
         {
-            e.Smoothed = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
+            e.Smoothed = ColourOnlyTarget(target.Texture.Width, target.Texture.Height);
             Raylib.SetTextureFilter(e.Smoothed.Texture, TextureFilter.Bilinear);
         }
         return e.Smoothed;
+    }
+
+    /// <summary>
+    /// A target with no depth buffer: the smoothing pass only draws a flat picture into it, and a software
+    /// renderer keeps every buffer in main memory. Falls back to raylib's own target if the driver refuses.
+    /// </summary>
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete && colour != 0) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     /// <summary>Copies a render target's pixels back into its engine texture (top row first).</summary>

@@ -56,8 +56,8 @@ public sealed class MonkeyTests : IDisposable
         var figures = line.Split(' ');
         long atTwo = long.Parse(figures[Array.IndexOf(figures, "after") - 2], System.Globalization.CultureInfo.InvariantCulture);
         long atEnd = long.Parse(figures[Array.IndexOf(figures, "end") - 4], System.Globalization.CultureInfo.InvariantCulture);
-        // The live heap swings with the scene in play (a photo, the room); the soak holds it to 10 %. Here, in a
-        // test process, anything kept per action would still push it far past a quarter.
+        // Both figures are taken in the room the way back leads to; the soak holds them to 10 %. Here the test
+        // process's other tests share the heap, but anything kept per action would still push it past a quarter.
         Assert.InRange(atEnd, atTwo * 0.75, atTwo * 1.25);
     }
 

@@ -130,10 +130,21 @@ public sealed class FontFileTests : IDisposable
         var second = FontFile.TryLoad(path, faceIndex: 1);
         Assert.NotNull(second);
         Assert.True(second!.Has(0x1F409));
-        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(second.Data));
-        Assert.Equal(Face().Length, second.Data.Length);
+        var data = second.ReadData()!;
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(data));
+        Assert.Equal(Face().Length, data.Length);
         Assert.False(FontFile.TryLoad(path, faceIndex: 0)!.Has(0x1F409));
         Assert.Null(FontFile.TryLoad(path, faceIndex: 2));
+    }
+
+    [Fact]
+    public void A_font_file_gone_since_it_was_loaded_reads_as_nothing()
+    {
+        var path = Write("gone.ttf", Face());
+        var face = FontFile.TryLoad(path)!;
+        Assert.Equal(Face(), face.ReadData());
+        File.Delete(path);
+        Assert.Null(face.ReadData());
     }
 
     [Fact]

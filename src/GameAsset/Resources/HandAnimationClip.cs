@@ -36,12 +36,8 @@ public static class HandAnimationClip
     /// </summary>
     public static void Prepare() => _preparing ??= Task.Run(() => Painted.Value);
 
-    private static VideoClip Make()
-    {
-        var frames = new Texture2D[FrameCount];
-        for (int i = 0; i < FrameCount; i++) frames[i] = Paint(i / (float)FrameCount);
-        return new VideoClip("Video/HandAnimation", frames, FrameRate);
-    }
+    private static VideoClip Make() =>
+        VideoClip.Paint("Video/HandAnimation", Size, Size, FrameCount, FrameRate, (i, into) => Paint(i / (float)FrameCount, into));
 
     /// <summary>Where the phone is at a point of the loop: a slow side-to-side sweep with a little tilt.</summary>
     private static (Vector2 centre, float angle) PhonePose(float t)
@@ -50,9 +46,8 @@ public static class HandAnimationClip
         return (new Vector2(0.5f + 0.22f * s, 0.4f + 0.03f * MathF.Cos(t * 2 * MathF.Tau)), -0.2f * s);
     }
 
-    private static Texture2D Paint(float t)
+    private static void Paint(float t, Texture2D tex)
     {
-        var tex = new Texture2D(Size, Size) { name = "HandAnimation" };
         var (phone, angle) = PhonePose(t);
         float px = 1f / Size;
         for (int y = 0; y < Size; y++)
@@ -70,7 +65,6 @@ public static class HandAnimationClip
             }
         }
         tex.Apply();
-        return tex;
     }
 
     /// <summary>A grid of dots on the floor that light up once the phone has swept over them in this loop.</summary>

@@ -62,7 +62,7 @@ public static class PlaneGuideBuilder
         hook.RawImage = image;
         hook.VideoPlayer = player;
         // Until the film is prepared the image shows its first frame rather than a blank square.
-        image.texture = HandAnimationClip.Clip.GetFrame(0);
+        image.texture = HandAnimationClip.Clip.firstFrame;
         return image;
     }
 

@@ -27,6 +27,11 @@ public sealed class MonkeyPlayer
     // Without a shown button for this long the scene is taken to be a dead end.
     private const double StuckSeconds = 90;
     private const double MemoryBaselineSeconds = 120;
+    // Long enough for the path's first scenes to play through to the room on their own.
+    private const double SettleSeconds = 15;
+    private const double SettleStep = 0.5;
+    // The close (or skip) button every full-window ad shows.
+    private const string AdCloseName = "AdClose";
 
     private static readonly KeyCode[] Keys =
     {
@@ -71,9 +76,9 @@ public sealed class MonkeyPlayer
         {
             Act();
             Actions++;
-            if (BaselineHeapBytes == 0 && Elapsed >= MemoryBaselineSeconds) BaselineHeapBytes = HeapAfterFullCollection();
+            if (BaselineHeapBytes == 0 && Elapsed >= MemoryBaselineSeconds) BaselineHeapBytes = HeapAtHome();
         }
-        FinalHeapBytes = HeapAfterFullCollection();
+        FinalHeapBytes = HeapAtHome();
         Log.Info("Monkey finished: " + Actions + " actions, " + ButtonPresses + " button presses, " + WaysBack
                  + " ways back, " + Math.Round(Elapsed) + " s");
         if (BaselineHeapBytes > 0)
@@ -82,6 +87,32 @@ public sealed class MonkeyPlayer
             Log.Info("Monkey memory: heap " + BaselineHeapBytes + " B after 2 min, " + FinalHeapBytes + " B at the end ("
                      + change.ToString("+0.0;-0.0;0.0", System.Globalization.CultureInfo.InvariantCulture) + " %)");
         }
+    }
+
+    /// <summary>
+    /// The heap on the same screen each time: back to the start of the player's path and left alone while it
+    /// plays through, so two figures differ by what play has kept, not by which scene or photo happens to be up.
+    /// </summary>
+    private long HeapAtHome()
+    {
+        if (_settings.WayBackScene != null && !_player.Stopped)
+        {
+            _player.Engine.Scenes.Load(_settings.WayBackScene);
+            // Alone but for closing the ads on the way, as a player waiting for the room would.
+            for (double waited = 0; waited < SettleSeconds && !_player.Stopped; waited += SettleStep)
+            {
+                _player.Wait(SettleStep);
+                ListShownButtons();
+                foreach (var b in _buttons)
+                {
+                    if (b.gameObject.name != AdCloseName) continue;
+                    _player.Tap(SceneQuery.Centre(b));
+                    break;
+                }
+            }
+        }
+        Log.Info("Monkey measures the heap in " + _player.Engine.Scenes.ActiveScene);
+        return HeapAfterFullCollection();
     }
 
     /// <summary>The heap a full, compacting collection leaves: what is really held, not garbage waiting.</summary>

@@ -5,20 +5,25 @@ public enum TextureFormat { RGBA32, RGB24 }
 /// <summary>Pixels in memory, top row first; the backend uploads them when <see cref="Version"/> changes.</summary>
 public class Texture2D
 {
-    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32) : this(width, height, format, allocate: true) { }
+
+    private protected Texture2D(int width, int height, TextureFormat format, bool allocate)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         this.width = width;
         this.height = height;
         this.format = format;
-        Pixels = new byte[width * height * BytesPerPixel];
+        if (allocate) _pixels = new byte[width * height * BytesPerPixel];
     }
+
+    private byte[]? _pixels;
 
     public int width { get; private set; }
     public int height { get; private set; }
     public TextureFormat format { get; }
     public int BytesPerPixel => format == TextureFormat.RGBA32 ? 4 : 3;
-    public byte[] Pixels { get; private set; }
+    /// <summary>The pixels; a render target's are made only when first asked for (its picture lives on the GPU).</summary>
+    public byte[] Pixels => _pixels ??= new byte[width * height * BytesPerPixel];
     public int Version { get; private set; }
     public string name { get; set; } = "";
 
@@ -31,7 +36,7 @@ public class Texture2D
     {
         width = w;
         height = h;
-        Pixels = new byte[w * h * BytesPerPixel];
+        _pixels = null;
         Version++;
     }
 
@@ -52,7 +57,7 @@ public class Texture2D
 /// <summary>A texture a camera draws into.</summary>
 public sealed class RenderTexture : Texture2D
 {
-    public RenderTexture(int width, int height) : base(width, height) { }
+    public RenderTexture(int width, int height) : base(width, height, TextureFormat.RGBA32, allocate: false) { }
 
     /// <summary>The backend smooths the stair-steps of what a camera films here before it is drawn.</summary>
     public bool smoothEdges { get; set; }

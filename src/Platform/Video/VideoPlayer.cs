@@ -97,8 +97,7 @@ public sealed class VideoPlayer : Behaviour
     {
         if (index == _shownFrame || _target == null || clip == null) return;
         _shownFrame = index;
-        var source = clip.GetFrame(index).Pixels;
-        Buffer.BlockCopy(source, 0, _target.Pixels, 0, source.Length);
+        clip.CopyFrame(index, _target.Pixels);
         _target.Apply();
     }
 }

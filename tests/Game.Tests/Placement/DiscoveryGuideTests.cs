@@ -1,3 +1,4 @@
+using Emberkin.Game.Content;
 using Emberkin.Platform.AR;
 using Emberkin.Platform.Video;
 
@@ -110,6 +111,14 @@ public sealed class DiscoveryGuideTests : PlacementTestBase
         Guide.OnPlanesChanged(report);
         Assert.False(Rig.PlaneDiscovery.activeSelf);
         Assert.False(Guide.m_SnackBar!.activeSelf);
+    }
+
+    [Fact]
+    public void The_hint_film_keeps_a_fraction_of_its_frames_pixels()
+    {
+        var clip = HandAnimationClip.Clip;
+        long raw = (long)clip.frameCount * clip.width * clip.height * 4;
+        Assert.True(clip.storedBytes < raw / 3, $"stored {clip.storedBytes} of {raw} bytes");
     }
 
     [Fact]
