@@ -136,6 +136,8 @@ public static class GameSession
             engine = GameBoot.Create(backend, store, gameOptions);
             Application.persistentDataPath = Path.GetDirectoryName(Path.GetFullPath(o.ProfilePath)) ?? Application.persistentDataPath;
             if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
+            // A player's window gives each load's garbage back; a headless run is a test or a soak, where it only costs.
+            engine.Scenes.ReturnsLoadGarbage = !o.Headless;
             recorder?.WriteHeader(o, recordSeed, gameOptions.Now!.Value);
             GameBoot.Begin(engine, gameOptions);
             var loop = new FrameLoop(engine, stats);

@@ -9,6 +9,7 @@ public sealed class SceneRunner
     private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
     private string? _pendingImmediate;
     private AsyncOperation? _background;
+    private readonly LoadGarbageCollector _loadGarbage = new();
 
     internal SceneRunner(Engine engine) => _engine = engine;
 
@@ -18,6 +19,19 @@ public sealed class SceneRunner
     public event Action<string>? SceneLoaded;
 
     public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>
+    /// Whether each switch is followed by full collections that return the build's garbage to the system (see
+    /// <see cref="LoadGarbageCollector"/>). Off by default: tests switch scenes thousands of times in a big process.
+    /// </summary>
+    public bool ReturnsLoadGarbage
+    {
+        get => _loadGarbage.Enabled;
+        set => _loadGarbage.Enabled = value;
+    }
+
+    /// <summary>Full collections made after switches so far.</summary>
+    public int LoadGarbageCollections => _loadGarbage.Collections;
 
     public void Register(string name, Action build) => _builders[name] = build;
 
@@ -63,6 +77,7 @@ public sealed class SceneRunner
 
     internal void ActivatePending()
     {
+        _loadGarbage.Frame();
         if (_pendingImmediate != null)
         {
             var name = _pendingImmediate;
@@ -89,5 +104,6 @@ public sealed class SceneRunner
         Log.Info("Scene loaded: " + name);
         _builders[name]();
         SceneLoaded?.Invoke(name);
+        _loadGarbage.SceneSwitched();
     }
 }

@@ -19,6 +19,34 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_scene_switch_gives_its_build_garbage_back_only_when_asked()
+    {
+        var f = new EngineFixture();
+        WeakReference? scrap = null;
+        f.Engine.Scenes.Register("Heavy", () =>
+        {
+            new GameObject("heavy");
+            scrap = new WeakReference(new byte[1 << 20]);
+        });
+        f.Engine.Scenes.Register("Light", () => new GameObject("light"));
+
+        f.Engine.Scenes.LoadNow("Light");
+        f.Frames(LoadGarbageCollector.SettledFrames + 5);
+        Assert.Equal(0, f.Engine.Scenes.LoadGarbageCollections);
+
+        f.Engine.Scenes.ReturnsLoadGarbage = true;
+        SceneManager.LoadScene("Heavy");
+        f.Frames(1);
+        Assert.Equal(1, f.Engine.Scenes.LoadGarbageCollections);
+        Assert.False(scrap!.IsAlive);
+        // Once more when the scene's first frames are behind it, then never while it plays.
+        f.Frames(LoadGarbageCollector.SettledFrames);
+        Assert.Equal(2, f.Engine.Scenes.LoadGarbageCollections);
+        f.Frames(100);
+        Assert.Equal(2, f.Engine.Scenes.LoadGarbageCollections);
+    }
+
+    [Fact]
     public void Held_load_reports_ninety_percent_until_allowed_then_switches_next_frame()
     {
         var journal = new List<string>();
