@@ -189,8 +189,9 @@ public static class GameSession
         var monkey = new MonkeyPlayer(new ScriptedPlayer(engine, hands, loop.FixedFrame), new MonkeySettings
         {
             Seed = o.Seed ?? Environment.TickCount, Seconds = seconds, WayBackScene = GameBoot.SplashScene,
-            // A script has no word for a resize, so a recorded run keeps its window's size and replays the same.
-            Resize = recorder == null ? backend.Resize : null,
+            // A script has no word for a resize, so a recorded run keeps its window's size and replays the same;
+            // a size asked for on the command line is kept too, so the run's figures are at that size.
+            Resize = recorder == null && !o.WindowSizeGiven ? backend.Resize : null,
         });
         monkey.Run();
         return ExitCodes.Ok;

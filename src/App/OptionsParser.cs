@@ -242,6 +242,7 @@ public static partial class OptionsParser
                 + MinWindowHeight + ".." + MaxWindowHeight + ")";
         o.Width = w;
         o.Height = h;
+        o.WindowSizeGiven = true;
         return null;
     }
 

@@ -55,6 +55,7 @@ public sealed class MonkeyPlayer
     public int Actions { get; private set; }
     public int ButtonPresses { get; private set; }
     public int WaysBack { get; private set; }
+    public int Resizes { get; private set; }
     /// <summary>Managed heap after a full collection once the first two minutes have passed (0 in shorter runs).</summary>
     public long BaselineHeapBytes { get; private set; }
     /// <summary>Managed heap after a full collection at the end of the run.</summary>
@@ -75,7 +76,7 @@ public sealed class MonkeyPlayer
         }
         FinalHeapBytes = HeapAfterFullCollection();
         Log.Info("Monkey finished: " + Actions + " actions, " + ButtonPresses + " button presses, " + WaysBack
-                 + " ways back, " + Math.Round(Elapsed) + " s");
+                 + " ways back, " + Resizes + " resizes, " + Math.Round(Elapsed) + " s");
         if (BaselineHeapBytes > 0)
         {
             double change = (FinalHeapBytes - BaselineHeapBytes) * 100.0 / BaselineHeapBytes;
@@ -166,6 +167,7 @@ public sealed class MonkeyPlayer
     {
         if (_settings.Resize == null) return;
         _settings.Resize(_random.Next(320, 1921), _random.Next(240, 1081));
+        Resizes++;
         _player.Step();
     }
 
