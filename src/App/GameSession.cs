@@ -192,10 +192,14 @@ public static class GameSession
             // A script has no word for a resize, so a recorded run keeps its window's size and replays the same;
             // a size asked for on the command line is kept too, so the run's figures are at that size.
             Resize = recorder == null && !o.WindowSizeGiven ? backend.Resize : null,
+            Activity = ActivityToSettleIn,
         });
         monkey.Run();
         return ExitCodes.Ok;
     }
+
+    // The pet resting is where the monkey comes back to, not an activity to stay in.
+    private static string? ActivityToSettleIn() => GameBoot.CurrentActivity() is var a && a != "Idle" ? a : null;
 
     private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,
         StatsRecorder? stats, int code)

@@ -15,6 +15,11 @@ public sealed class MonkeySettings
     public string? WayBackScene { get; init; }
     /// <summary>Resizes the window (or the null backend); null where the host cannot.</summary>
     public Action<int, int>? Resize { get; init; }
+    /// <summary>
+    /// What the game is doing now (a training game, a meal), or null between activities; the monkey plays each one
+    /// for a while before it presses buttons there. Null where the host has no such notion.
+    /// </summary>
+    public Func<string?>? Activity { get; init; }
 }
 
 /// <summary>
@@ -27,6 +32,9 @@ public sealed class MonkeyPlayer
     // Without a shown button for this long the scene is taken to be a dead end.
     private const double StuckSeconds = 90;
     private const double MemoryBaselineSeconds = 120;
+    // Play time in each activity, over the whole run, before buttons there get pressed: an activity whose only
+    // button is its exit would otherwise end at the first press, too soon for its frames to say anything.
+    public const double SettleSeconds = 20;
 
     private static readonly KeyCode[] Keys =
     {
@@ -42,6 +50,7 @@ public sealed class MonkeyPlayer
     private readonly List<RectTransform> _buttons = new(64);
     private readonly HashSet<string> _pressedNames = new(StringComparer.Ordinal);
     private readonly List<Vector2> _things = new(64);
+    private readonly Dictionary<string, double> _activitySeconds = new(StringComparer.Ordinal);
     private double _start;
     private double _lastButtonSeen;
 
@@ -70,7 +79,10 @@ public sealed class MonkeyPlayer
         Log.Info("Monkey playing " + _settings.Seconds + " s with seed " + _settings.Seed);
         while (!_player.Stopped && Elapsed < _settings.Seconds)
         {
-            Act();
+            var activity = _settings.Activity?.Invoke();
+            double before = Elapsed;
+            Act(Settling(activity));
+            if (activity != null) _activitySeconds[activity] = _activitySeconds.GetValueOrDefault(activity) + Elapsed - before;
             Actions++;
             if (BaselineHeapBytes == 0 && Elapsed >= MemoryBaselineSeconds) BaselineHeapBytes = HeapAfterFullCollection();
         }
@@ -95,7 +107,10 @@ public sealed class MonkeyPlayer
         return info.HeapSizeBytes - info.FragmentedBytes;
     }
 
-    private void Act()
+    private bool Settling(string? activity) => activity != null && _activitySeconds.GetValueOrDefault(activity) < SettleSeconds;
+
+    /// <param name="settling">Just come into an activity: it is played by taps and drags, its buttons left alone.</param>
+    private void Act(bool settling)
     {
         ListShownButtons();
         if (_buttons.Count > 0) _lastButtonSeen = Elapsed;
@@ -109,7 +124,7 @@ public sealed class MonkeyPlayer
             return;
         }
         int roll = _random.Next(100);
-        if (roll < 40 && _buttons.Count > 0) PressButton();
+        if (roll < 40 && _buttons.Count > 0 && !settling) PressButton();
         else if (roll < 50 && ListTappableThings() > 0) _player.Tap(_things[_random.Next(_things.Count)]);
         else if (roll < 55) _player.Tap(AnyPoint());
         else if (roll < 63) _player.Drag(AnyPoint(), AnyPoint(), 0.05 + _random.NextDouble() * 0.8);
