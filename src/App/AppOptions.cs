@@ -13,6 +13,8 @@ public sealed class AppOptions
     public string? Scene { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+    /// <summary>The size came from --window: a monkey run keeps it, so its frame figures are at that size.</summary>
+    public bool WindowSizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Headless { get; set; }
     public int? Seed { get; set; }

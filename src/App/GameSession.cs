@@ -190,13 +190,18 @@ public static class GameSession
         {
             Seed = o.Seed ?? Environment.TickCount, Seconds = seconds,
             // A script has no word for a resize or a scene switch, so a recorded run keeps its window's size and
-            // never jumps back to the splash (when stuck, or to weigh the heap), and it replays the same.
+            // never jumps back to the splash (when stuck, or to weigh the heap), and it replays the same; a size
+            // asked for on the command line is kept too, so the run's figures are at that size.
             WayBackScene = recorder == null ? GameBoot.SplashScene : null,
-            Resize = recorder == null ? backend.Resize : null,
+            Resize = recorder == null && !o.WindowSizeGiven ? backend.Resize : null,
+            Activity = ActivityToSettleIn,
         });
         monkey.Run();
         return ExitCodes.Ok;
     }
+
+    // The pet resting is where the monkey comes back to, not an activity to stay in.
+    private static string? ActivityToSettleIn() => GameBoot.CurrentActivity() is var a && a != "Idle" ? a : null;
 
     private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,
         StatsRecorder? stats, int code)

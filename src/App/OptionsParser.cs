@@ -241,6 +241,7 @@ public static class OptionsParser
                 + MinWindowHeight + ".." + MaxWindowHeight + ")";
         o.Width = w;
         o.Height = h;
+        o.WindowSizeGiven = true;
         return null;
     }
 

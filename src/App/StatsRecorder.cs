@@ -125,7 +125,8 @@ public sealed class StatsRecorder
         WriteSpread(w, "frame_ms", FrameSamples.Metric.Frame, key, overall?.Frame, withP99: true, byActivity);
         WriteSpread(w, "update_ms", FrameSamples.Metric.Update, key, overall?.Update, withP99: true, byActivity);
         WriteSpread(w, "render_ms", FrameSamples.Metric.Render, key, overall?.Render, withP99: true, byActivity);
-        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: false, byActivity);
+        // A p99 of allocation tells a steady frame that allocates from the odd frame that opens a panel.
+        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: true, byActivity);
         WriteSpread(w, "draw_calls", FrameSamples.Metric.DrawCalls, key, overall?.DrawCalls, withP99: false, byActivity);
         WriteSpread(w, "triangles", FrameSamples.Metric.Triangles, key, overall?.Triangles, withP99: false, byActivity);
     }

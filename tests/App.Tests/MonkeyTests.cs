@@ -10,12 +10,13 @@ public sealed class MonkeyTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int code, string stderr, string log) Run(int seed, double seconds, string tag = "")
+    private (int code, string stderr, string log) Run(int seed, double seconds, string tag = "", params string[] more)
     {
         var logPath = Path.Combine(_dir, "e" + seed + tag + ".log");
         var args = new List<string> { "--headless", "--monkey", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--log", logPath,
             "--profile", Path.Combine(_dir, "p" + seed + tag + ".db"), "--now", "2024-03-02T15:05:09" };
+        args.AddRange(more);
         var parsed = OptionsParser.Parse(args);
         Assert.True(parsed.Ok, parsed.Error);
         var err = new StringWriter();
@@ -69,5 +70,18 @@ public sealed class MonkeyTests : IDisposable
         static string Without(string log) => string.Join('\n', log.Split('\n')
             .Where(l => l.Length > 13 && !l.Contains("Monkey memory", StringComparison.Ordinal)).Select(l => l[13..]));
         Assert.Equal(Without(first), Without(second));
+    }
+
+    [Fact]
+    public void A_window_size_given_on_the_command_line_is_kept_and_without_one_the_window_is_resized()
+    {
+        static int Resizes(string log) => int.Parse(log.Split('\n').Single(l => l.Contains("Monkey finished:", StringComparison.Ordinal))
+            .Split(", ").Single(p => p.EndsWith(" resizes", StringComparison.Ordinal)).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        var free = Run(5, 60);
+        var kept = Run(5, 60, "kept", "--window", "800x480");
+        Assert.True(free.code == ExitCodes.Ok && kept.code == ExitCodes.Ok, free.stderr + kept.stderr);
+        Assert.True(Resizes(free.log) > 0, free.log);
+        Assert.Equal(0, Resizes(kept.log));
+        Assert.DoesNotContain(" E ", kept.log, StringComparison.Ordinal);
     }
 }

@@ -23,6 +23,8 @@ public class OptionsParserTests
     [InlineData("--window 800x480", nameof(AppOptions.Height), "480")]
     [InlineData("--window 320x240", nameof(AppOptions.Width), "320")]
     [InlineData("--window 7680x4320", nameof(AppOptions.Height), "4320")]
+    [InlineData("--window 1280x720", nameof(AppOptions.WindowSizeGiven), "True")]
+    [InlineData("--mute", nameof(AppOptions.WindowSizeGiven), "False")]
     [InlineData("--fullscreen", nameof(AppOptions.Fullscreen), "True")]
     [InlineData("--headless --script s.txt", nameof(AppOptions.Headless), "True")]
     [InlineData("--seed 42", nameof(AppOptions.Seed), "42")]

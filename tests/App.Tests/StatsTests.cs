@@ -28,8 +28,8 @@ public class StatsTests
         Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(j));
         Assert.Equal(60, j.GetProperty("frames").GetInt32());
         Assert.True(j.GetProperty("first_frame_ms").GetDouble() >= 0);
-        foreach (var k in new[] { "frame_ms", "update_ms", "render_ms" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
-        foreach (var k in new[] { "alloc_bytes_per_frame", "draw_calls", "triangles" }) Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty(k)));
+        foreach (var k in new[] { "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
+        foreach (var k in new[] { "draw_calls", "triangles" }) Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty(k)));
         Assert.Equal(new[] { "gen0", "gen1", "gen2" }, Keys(j.GetProperty("gc")));
         Assert.True(j.GetProperty("peak_working_set_mb").GetDouble() > 1);
 

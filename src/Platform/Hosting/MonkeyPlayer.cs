@@ -15,6 +15,11 @@ public sealed class MonkeySettings
     public string? WayBackScene { get; init; }
     /// <summary>Resizes the window (or the null backend); null where the host cannot.</summary>
     public Action<int, int>? Resize { get; init; }
+    /// <summary>
+    /// What the game is doing now (a training game, a meal), or null between activities; the monkey plays each one
+    /// for a while before it presses buttons there. Null where the host has no such notion.
+    /// </summary>
+    public Func<string?>? Activity { get; init; }
 }
 
 /// <summary>
@@ -28,10 +33,13 @@ public sealed class MonkeyPlayer
     private const double StuckSeconds = 90;
     private const double MemoryBaselineSeconds = 120;
     // Long enough for the path's first scenes to play through to the room on their own.
-    private const double SettleSeconds = 15;
-    private const double SettleStep = 0.5;
+    private const double HomeSettleSeconds = 15;
+    private const double HomeSettleStep = 0.5;
     // The close (or skip) button every full-window ad shows.
     private const string AdCloseName = "AdClose";
+    // Play time in each activity, over the whole run, before buttons there get pressed: an activity whose only
+    // button is its exit would otherwise end at the first press, too soon for its frames to say anything.
+    public const double SettleSeconds = 20;
 
     private static readonly KeyCode[] Keys =
     {
@@ -47,6 +55,7 @@ public sealed class MonkeyPlayer
     private readonly List<RectTransform> _buttons = new(64);
     private readonly HashSet<string> _pressedNames = new(StringComparer.Ordinal);
     private readonly List<Vector2> _things = new(64);
+    private readonly Dictionary<string, double> _activitySeconds = new(StringComparer.Ordinal);
     private double _start;
     private double _lastButtonSeen;
 
@@ -60,6 +69,7 @@ public sealed class MonkeyPlayer
     public int Actions { get; private set; }
     public int ButtonPresses { get; private set; }
     public int WaysBack { get; private set; }
+    public int Resizes { get; private set; }
     /// <summary>Managed heap after a full collection once the first two minutes have passed (0 in shorter runs).</summary>
     public long BaselineHeapBytes { get; private set; }
     /// <summary>Managed heap after a full collection at the end of the run.</summary>
@@ -74,13 +84,16 @@ public sealed class MonkeyPlayer
         Log.Info("Monkey playing " + _settings.Seconds + " s with seed " + _settings.Seed);
         while (!_player.Stopped && Elapsed < _settings.Seconds)
         {
-            Act();
+            var activity = _settings.Activity?.Invoke();
+            double before = Elapsed;
+            Act(Settling(activity));
+            if (activity != null) _activitySeconds[activity] = _activitySeconds.GetValueOrDefault(activity) + Elapsed - before;
             Actions++;
             if (BaselineHeapBytes == 0 && Elapsed >= MemoryBaselineSeconds) BaselineHeapBytes = HeapAtHome();
         }
         FinalHeapBytes = HeapAtHome();
         Log.Info("Monkey finished: " + Actions + " actions, " + ButtonPresses + " button presses, " + WaysBack
-                 + " ways back, " + Math.Round(Elapsed) + " s");
+                 + " ways back, " + Resizes + " resizes, " + Math.Round(Elapsed) + " s");
         if (BaselineHeapBytes > 0)
         {
             double change = (FinalHeapBytes - BaselineHeapBytes) * 100.0 / BaselineHeapBytes;
@@ -99,9 +112,9 @@ public sealed class MonkeyPlayer
         {
             _player.Engine.Scenes.Load(_settings.WayBackScene);
             // Alone but for closing the ads on the way, as a player waiting for the room would.
-            for (double waited = 0; waited < SettleSeconds && !_player.Stopped; waited += SettleStep)
+            for (double waited = 0; waited < HomeSettleSeconds && !_player.Stopped; waited += HomeSettleStep)
             {
-                _player.Wait(SettleStep);
+                _player.Wait(HomeSettleStep);
                 ListShownButtons();
                 foreach (var b in _buttons)
                 {
@@ -125,7 +138,10 @@ public sealed class MonkeyPlayer
         return info.HeapSizeBytes - info.FragmentedBytes;
     }
 
-    private void Act()
+    private bool Settling(string? activity) => activity != null && _activitySeconds.GetValueOrDefault(activity) < SettleSeconds;
+
+    /// <param name="settling">Just come into an activity: it is played by taps and drags, its buttons left alone.</param>
+    private void Act(bool settling)
     {
         ListShownButtons();
         if (_buttons.Count > 0) _lastButtonSeen = Elapsed;
@@ -139,7 +155,7 @@ public sealed class MonkeyPlayer
             return;
         }
         int roll = _random.Next(100);
-        if (roll < 40 && _buttons.Count > 0) PressButton();
+        if (roll < 40 && _buttons.Count > 0 && !settling) PressButton();
         else if (roll < 50 && ListTappableThings() > 0) _player.Tap(_things[_random.Next(_things.Count)]);
         else if (roll < 55) _player.Tap(AnyPoint());
         else if (roll < 63) _player.Drag(AnyPoint(), AnyPoint(), 0.05 + _random.NextDouble() * 0.8);
@@ -197,6 +213,7 @@ public sealed class MonkeyPlayer
     {
         if (_settings.Resize == null) return;
         _settings.Resize(_random.Next(320, 1921), _random.Next(240, 1081));
+        Resizes++;
         _player.Step();
     }
 
