@@ -6,7 +6,10 @@ using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Game;
 
-/// <summary>A fireball in flight: it breaks the first target part it touches, or fizzles out after a while.</summary>
+/// <summary>
+/// A fireball in flight: it breaks the first target part it touches, or fizzles out after a while. Balls and
+/// their bursts come from the breath's pools and go back there, so a training round allocates nothing per shot.
+/// </summary>
 public sealed class Fireball : Behaviour
 {
     public const float Lifetime = 1.5f;
@@ -14,20 +17,31 @@ public sealed class Fireball : Behaviour
     public const float BrokenPartSeconds = 1f;
 
     public Prefab? explotion;
+    /// <summary>Where bursts come from; without it (a ball made on its own) each burst is built and destroyed.</summary>
+    public PrefabPool? Explosions;
     public AudioClip? HitSound;
     public AudioClip? HitNullSound;
 
     // The ball lives on until the end of the frame; one outcome is all it may have.
     private bool _spent;
 
-    protected override void Awake() => Invoke(nameof(DelayDestroy), Lifetime);
+    protected override void OnEnable()
+    {
+        // A pooled ball starts each flight afresh: unspent, still, and with its whole lifetime ahead.
+        _spent = false;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) body.velocity = System.Numerics.Vector3.Zero;
+        Invoke(nameof(DelayDestroy), Lifetime);
+    }
+
+    protected override void OnDisable() => CancelInvoke(nameof(DelayDestroy));
 
     /// <summary>A miss: the ball goes out with its sound.</summary>
     public void DelayDestroy()
     {
         if (_spent) return;
         _spent = true;
-        Objects.Destroy(gameObject);
+        PrefabPool.Release(gameObject);
         AudioManager.Instance?.PlaySound(HitNullSound, true, false);
     }
 
@@ -39,10 +53,16 @@ public sealed class Fireball : Behaviour
         AudioManager.Instance?.PlaySound(HitSound, true, false);
         UITrain.Instace?.DestroyTarget();
         DeatroyTarget(other.gameObject);
-        Objects.Destroy(gameObject);
+        var at = transform.position;
+        PrefabPool.Release(gameObject);
+        if (Explosions != null)
+        {
+            PrefabPool.Release(Explosions.Take(at), ExplosionSeconds);
+            return;
+        }
         if (explotion == null) return;
         var fx = Objects.Instantiate(explotion);
-        fx.Transform.position = transform.position;
+        fx.Transform.position = at;
         Objects.Destroy(fx, ExplosionSeconds);
     }
 

@@ -23,6 +23,8 @@ public sealed class PetFire : Behaviour
     public Vector2 ScreenPoint;
     public float RayDistance;
 
+    private PrefabPool? _balls, _explosions;
+
     protected override void Start() => anim = GetComponent<Animator>();
 
     /// <summary>Asks for a breath aimed through screen point (x, y), <paramref name="distance"/> from the camera.</summary>
@@ -39,8 +41,14 @@ public sealed class PetFire : Behaviour
     {
         if (type != 1 || FireBall == null || FirePoint == null || !Breathing()) return;
         AudioManager.Instance?.PlaySound(FireSound, false, false);
-        var ball = Objects.Instantiate(FireBall);
-        ball.Transform.position = FirePoint.position;
+        if (_balls?.Prefab != FireBall) _balls = new PrefabPool(FireBall);
+        var ball = _balls.Take(FirePoint.position);
+        var fireball = ball.GetComponent<Fireball>();
+        if (fireball?.explotion != null)
+        {
+            if (_explosions?.Prefab != fireball.explotion) _explosions = new PrefabPool(fireball.explotion);
+            fireball.Explosions = _explosions;
+        }
         var camera = Camera.main;
         if (camera != null) FirePoint.LookAt(camera.ScreenPointToRay(new Vector3(ScreenPoint, 0)).GetPoint(RayDistance));
         ball.GetComponent<Rigidbody>()?.AddForce(FirePoint.forward * FireBallSpeed);

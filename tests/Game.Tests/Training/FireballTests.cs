@@ -126,6 +126,39 @@ public class FireballTests : FireTrainingTestBase
         Assert.Equal(Train.PlayerFire!.FireBallSpeed * Emberkin.Platform.Time.fixedDeltaTime, v.Length(), 1);
     }
 
+    [Fact]
+    public void Balls_and_bursts_are_reused_so_shots_after_the_first_allocate_nothing()
+    {
+        OpenFireTraining();
+        var fire = Train.PlayerFire!;
+        var seen = new HashSet<Fireball>();
+        long allocated = 0;
+        for (int shot = 0; shot < 8; shot++)
+        {
+            // Aimed at a corner of the room, clear of the targets: every ball flies out its lifetime.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            fire.Fire(4, 4, 5f);
+            for (int i = 0; i < 40; i++) Engine.Step(FrameTime);
+            if (shot >= 3) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var ball = Objects.FindObjectOfType<Fireball>();
+            if (ball != null) seen.Add(ball);
+            Step(Fireball.Lifetime);
+            Assert.Equal(0, Fireballs);
+        }
+        Assert.InRange(seen.Count, 1, 2);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, Train.TargetNumber);
+
+        // A reused ball still breaks what it meets, and its burst comes back for the next hit.
+        HitOne();
+        Assert.Equal(1, Train.TargetNumber);
+        Assert.NotNull(Objects.Find("Explotion"));
+        Step(Fireball.ExplosionSeconds);
+        Assert.Null(Objects.Find("Explotion"));
+        HitOne();
+        Assert.Equal(2, Train.TargetNumber);
+    }
+
     private sealed record Ball(Fireball Component)
     {
         public Rigidbody Body => Component.GetComponent<Rigidbody>()!;
