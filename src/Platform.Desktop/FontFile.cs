@@ -189,7 +189,9 @@ internal sealed class FontFile
             }
         }
         // Groups are ordered by the format; sorting keeps a careless font's table searchable.
-        var order = Enumerable.Range(0, starts.Count).OrderBy(i => starts[i]).ToArray();
-        return (order.Select(i => starts[i]).ToArray(), order.Select(i => ends[i]).ToArray());
+        var startArray = starts.ToArray();
+        var endArray = ends.ToArray();
+        Array.Sort(startArray, endArray);
+        return (startArray, endArray);
     }
 }

@@ -12,7 +12,7 @@ public sealed class FontFileTests : IDisposable
     /// A face with a format 4 map ('A'–'C' by delta; 'x'–'z' through the glyph array with 'y' on glyph 0,
     /// so missing) and a format 12 map of the same characters plus the dragon emoji's block.
     /// </summary>
-    private static byte[] Face(bool withOutlines = true, bool withFormat12 = true)
+    private static byte[] Face(bool withOutlines = true, bool withFormat12 = true, bool groupsReversed = false)
     {
         var f4 = new List<byte>();
         void U16(List<byte> b, int v) { b.Add((byte)(v >> 8)); b.Add((byte)v); }
@@ -32,6 +32,7 @@ public sealed class FontFileTests : IDisposable
         var f12 = new List<byte>();
         // A full map, as fonts write it: the same BMP characters, and more beyond.
         var groups = new (uint from, uint to)[] { (0x41, 0x43), (0x78, 0x78), (0x7A, 0x7A), (0x1F400, 0x1F40F) };
+        if (groupsReversed) Array.Reverse(groups); // out of the order the format asks for, as a careless font has it
         U16(f12, 12); U16(f12, 0); U32(f12, (uint)(16 + 12 * groups.Length)); U32(f12, 0); U32(f12, (uint)groups.Length);
         foreach (var (from, to) in groups)
         {
@@ -120,6 +121,8 @@ public sealed class FontFileTests : IDisposable
         // Without a format 12 map, nothing beyond the BMP is there; the BMP is read the same way.
         var bmpOnly = FontFile.TryLoad(Write("bmp.ttf", Face(withFormat12: false)));
         Assert.Equal(codepoint < 0x10000 && covered, bmpOnly!.Has(codepoint));
+        var unordered = FontFile.TryLoad(Write("unordered.ttf", Face(groupsReversed: true)));
+        Assert.Equal(covered, unordered!.Has(codepoint));
     }
 
     [Fact]

@@ -175,7 +175,10 @@ public sealed class ObjectRegistry
         foreach (var o in snapshot)
         {
             if (o.IsDestroyed || !o.activeInHierarchy) continue;
-            foreach (var c in o.Components.ToArray())
+            // A quitting behaviour may add or remove components: walk a copy.
+            var components = new Component[o.Components.Count];
+            for (int i = 0; i < components.Length; i++) components[i] = o.Components[i];
+            foreach (var c in components)
             {
                 if (c is not Behaviour b || !b.Awoken || !b.isActiveAndEnabled) continue;
                 if (paused) Lifecycle.Guard(b, static x => x.CallOnApplicationPause(true), "OnApplicationPause");
@@ -189,7 +192,10 @@ public sealed class ObjectRegistry
         var snapshot = _objects.ToArray();
         foreach (var o in snapshot)
         {
-            foreach (var c in o.Components.ToArray())
+            // A quitting behaviour may add or remove components: walk a copy.
+            var components = new Component[o.Components.Count];
+            for (int i = 0; i < components.Length; i++) components[i] = o.Components[i];
+            foreach (var c in components)
             {
                 if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
                     Lifecycle.Guard(b, static x => x.CallOnApplicationQuit(), "OnApplicationQuit");

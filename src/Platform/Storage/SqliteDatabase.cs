@@ -1,4 +1,4 @@
-using SQLitePCL;
+using System.Text;
 
 namespace Emberkin.Platform.Storage;
 
@@ -6,45 +6,61 @@ namespace Emberkin.Platform.Storage;
 /// One SQLite connection, opened with a 5 s busy timeout and closed for good on Dispose (nothing pools it, so the
 /// file can be moved aside right after). Every failure throws <see cref="SqliteException"/> with SQLite's message.
 /// </summary>
-internal sealed class SqliteDatabase : IDisposable
+internal sealed unsafe class SqliteDatabase : IDisposable
 {
     private const int BusyTimeoutMs = 5000;
 
-    private readonly sqlite3 _handle;
+    private readonly SqliteConnectionHandle _handle;
 
-    static SqliteDatabase() => Batteries_V2.Init();
-
-    private SqliteDatabase(sqlite3 handle) => _handle = handle;
+    private SqliteDatabase(SqliteConnectionHandle handle) => _handle = handle;
 
     /// <summary>Opens (or, unless read-only, creates) the file at <paramref name="path"/>.</summary>
     public static SqliteDatabase Open(string path, bool readOnly = false)
     {
         // A full path, so a name that looks like ":memory:" or a URI is still just a file.
-        var flags = readOnly ? raw.SQLITE_OPEN_READONLY : raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE;
+        var flags = readOnly ? SqliteNative.OpenReadOnly : SqliteNative.OpenReadWrite | SqliteNative.OpenCreate;
         return OpenWith(System.IO.Path.GetFullPath(path), flags);
     }
 
     /// <summary>A private database that lives as long as the connection.</summary>
     public static SqliteDatabase OpenInMemory() =>
-        OpenWith(":memory:", raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE);
+        OpenWith(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
 
     private static SqliteDatabase OpenWith(string name, int flags)
     {
-        int rc = raw.sqlite3_open_v2(name, out var handle, flags, null);
-        if (rc != raw.SQLITE_OK)
+        int rc;
+        SqliteConnectionHandle handle;
+        fixed (byte* utf8 = Utf8z(name)) rc = SqliteNative.Open(utf8, out handle, flags, null);
+        if (rc != SqliteNative.Ok)
         {
             var error = Failure(rc, handle);
             handle.Dispose();
             throw error;
         }
         var database = new SqliteDatabase(handle);
-        database.Check(raw.sqlite3_busy_timeout(handle, BusyTimeoutMs));
+        try
+        {
+            database.Check(SqliteNative.BusyTimeout(handle, BusyTimeoutMs));
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
         return database;
     }
 
     public SqliteStatement Prepare(string sql)
     {
-        Check(raw.sqlite3_prepare_v2(_handle, sql, out var statement));
+        var utf8 = Encoding.UTF8.GetBytes(sql);
+        int rc;
+        SqliteStatementHandle statement;
+        fixed (byte* text = utf8) rc = SqliteNative.Prepare(_handle, text, utf8.Length, out statement, null);
+        if (rc != SqliteNative.Ok)
+        {
+            statement.Dispose();
+            throw Failure(rc);
+        }
         return new SqliteStatement(this, statement);
     }
 
@@ -72,29 +88,37 @@ internal sealed class SqliteDatabase : IDisposable
     /// <summary>Copies this whole database over <paramref name="destination"/> through SQLite's backup API.</summary>
     public void BackupTo(SqliteDatabase destination)
     {
-        var backup = raw.sqlite3_backup_init(destination._handle, "main", _handle, "main");
-        if (backup == null || backup.IsInvalid) throw destination.Failure(raw.sqlite3_errcode(destination._handle));
-        int rc = raw.sqlite3_backup_step(backup, -1);
+        IntPtr backup;
+        fixed (byte* main = "main\0"u8) backup = SqliteNative.BackupInit(destination._handle, main, _handle, main);
+        if (backup == IntPtr.Zero) throw destination.Failure(SqliteNative.ErrorCode(destination._handle));
+        int rc = SqliteNative.BackupStep(backup, -1);
         // Finishing leaves the step's error, if any, on the destination connection.
-        raw.sqlite3_backup_finish(backup);
-        if (rc != raw.SQLITE_DONE) throw destination.Failure(rc);
+        SqliteNative.BackupFinish(backup);
+        if (rc != SqliteNative.Done) throw destination.Failure(rc);
     }
 
     public void Dispose() => _handle.Dispose();
 
     internal void Check(int rc)
     {
-        if (rc != raw.SQLITE_OK) throw Failure(rc);
+        if (rc != SqliteNative.Ok) throw Failure(rc);
     }
 
     internal SqliteException Failure(int rc) => Failure(rc, _handle);
 
-    private static SqliteException Failure(int rc, sqlite3 handle)
+    private static SqliteException Failure(int rc, SqliteConnectionHandle handle)
     {
-        var message = handle == null || handle.IsInvalid
-            ? raw.sqlite3_errstr(rc).utf8_to_string()
-            : raw.sqlite3_errmsg(handle).utf8_to_string();
-        int extended = handle == null || handle.IsInvalid ? rc : raw.sqlite3_extended_errcode(handle);
+        bool open = !handle.IsInvalid && !handle.IsClosed;
+        var message = SqliteNative.Text(open ? SqliteNative.ErrorMessage(handle) : SqliteNative.ErrorString(rc));
+        int extended = open ? SqliteNative.ExtendedErrorCode(handle) : rc;
         return new SqliteException("SQLite Error " + rc + ": '" + message + "'.", rc & 0xFF, extended);
+    }
+
+    /// <summary>The text as UTF-8 with the NUL terminator SQLite's names expect.</summary>
+    private static byte[] Utf8z(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
     }
 }

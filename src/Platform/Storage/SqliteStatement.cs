@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using SQLitePCL;
 
 namespace Emberkin.Platform.Storage;
 
@@ -8,14 +7,14 @@ namespace Emberkin.Platform.Storage;
 /// One prepared statement: bind text parameters, step through rows, read columns, reset for the next use. Text goes
 /// in and out as UTF-8 without a managed copy, so a profile write allocates nothing.
 /// </summary>
-internal sealed class SqliteStatement : IDisposable
+internal sealed unsafe class SqliteStatement : IDisposable
 {
     private const int StackBytes = 256;
 
     private readonly SqliteDatabase _database;
-    private readonly sqlite3_stmt _handle;
+    private readonly SqliteStatementHandle _handle;
 
-    internal SqliteStatement(SqliteDatabase database, sqlite3_stmt handle)
+    internal SqliteStatement(SqliteDatabase database, SqliteStatementHandle handle)
     {
         _database = database;
         _handle = handle;
@@ -38,32 +37,44 @@ internal sealed class SqliteStatement : IDisposable
     }
 
     /// <summary>Binds UTF-8 <paramref name="utf8"/>; SQLite keeps its own copy.</summary>
-    public void BindText(int index, ReadOnlySpan<byte> utf8) => _database.Check(raw.sqlite3_bind_text(_handle, index, utf8));
+    public void BindText(int index, ReadOnlySpan<byte> utf8)
+    {
+        // An empty span pins to a null pointer, which would bind NULL rather than empty text.
+        int length = utf8.Length;
+        if (length == 0) utf8 = "\0"u8;
+        fixed (byte* text = utf8) _database.Check(SqliteNative.BindText(_handle, index, text, length, SqliteNative.Transient));
+    }
 
     /// <summary>True with a row to read, false once the statement is done.</summary>
     public bool Step()
     {
-        int rc = raw.sqlite3_step(_handle);
-        if (rc == raw.SQLITE_ROW) return true;
-        if (rc == raw.SQLITE_DONE) return false;
+        int rc = SqliteNative.Step(_handle);
+        if (rc == SqliteNative.Row) return true;
+        if (rc == SqliteNative.Done) return false;
         throw _database.Failure(rc);
     }
 
-    public bool IsNull(int column) => raw.sqlite3_column_type(_handle, column) == raw.SQLITE_NULL;
+    public bool IsNull(int column) => SqliteNative.ColumnType(_handle, column) == SqliteNative.Null;
 
     /// <summary>The column's bytes (text as UTF-8), valid until the next step or reset.</summary>
-    public ReadOnlySpan<byte> Utf8(int column) => raw.sqlite3_column_blob(_handle, column);
+    public ReadOnlySpan<byte> Utf8(int column)
+    {
+        // The pointer first, then its length: asking for the length may convert the value and move it.
+        var bytes = SqliteNative.ColumnBlob(_handle, column);
+        int length = SqliteNative.ColumnBytes(_handle, column);
+        return bytes == null || length <= 0 ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>(bytes, length);
+    }
 
     public string Text(int column) => Encoding.UTF8.GetString(Utf8(column));
 
-    public long Int64(int column) => raw.sqlite3_column_int64(_handle, column);
+    public long Int64(int column) => SqliteNative.ColumnInt64(_handle, column);
 
     /// <summary>Readies the statement for its next use and lets go of what was bound.</summary>
     public void Reset()
     {
         // Reset repeats a failed step's error, which that step has already thrown.
-        raw.sqlite3_reset(_handle);
-        raw.sqlite3_clear_bindings(_handle);
+        SqliteNative.Reset(_handle);
+        SqliteNative.ClearBindings(_handle);
     }
 
     public void Dispose() => _handle.Dispose();
