@@ -213,6 +213,12 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        // Everything is worked out on the atlas in memory and uploaded once: reading a texture back from a
+        // software renderer costs as much memory again, and the allocator keeps it after it is freed.
+        var shapesPatch = SolidPatch(font, atlas);
+        // Mipmaps keep small text smooth; the GPU path for them is slow on a software renderer (tens of
+        // milliseconds at start-up), so the levels are made here and uploaded with the atlas.
+        if (atlas.Data != null) Raylib.ImageMipmaps(&atlas);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (font.Texture.Id == 0)
@@ -225,9 +231,13 @@ internal sealed unsafe class FontSet : IDisposable
         ReleaseFont();
         Font = font;
         _owned = true;
-        ShareWithShapes();
-        BuildMipmaps();
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+        if (shapesPatch is { } patch)
+        {
+            // Panels and labels then share one texture, and the UI stays in one batch instead of a draw call per switch.
+            Raylib.SetShapesTexture(Font.Texture, patch);
+            _sharesShapes = true;
+        }
         return true;
     }
 
@@ -266,51 +276,26 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Points raylib's shape drawing at a solid patch of the font atlas (inside the full-block glyph), so
-    /// panels and labels share one texture and the UI stays in one batch instead of a draw call per switch.
+    /// A solid patch of the atlas (inside the full-block glyph) that raylib's shape drawing can point at; null when the
+    /// font draws that block hollow or too small.
     /// </summary>
-    private void ShareWithShapes()
+    private static Rectangle? SolidPatch(Font font, Image atlas)
     {
-        int index = Raylib.GetGlyphIndex(Font, FullBlock);
-        if (Font.Glyphs[index].Value != FullBlock) return;
-        var rec = Font.Recs[index];
-        if (rec.Width < 8 || rec.Height < 8) return;
+        if (atlas.Data == null) return null;
+        int index = Raylib.GetGlyphIndex(font, FullBlock);
+        if (font.Glyphs[index].Value != FullBlock) return null;
+        var rec = font.Recs[index];
+        if (rec.Width < 8 || rec.Height < 8) return null;
         int cx = (int)(rec.X + rec.Width / 2), cy = (int)(rec.Y + rec.Height / 2);
-        var image = Raylib.LoadImageFromTexture(Font.Texture);
-        try
+        for (int dy = -2; dy <= 2; dy++)
         {
-            for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
             {
-                for (int dx = -2; dx <= 2; dx++)
-                {
-                    var c = Raylib.GetImageColor(image, cx + dx, cy + dy);
-                    if (c.A != 255 || c.R != 255) return;
-                }
+                var c = Raylib.GetImageColor(atlas, cx + dx, cy + dy);
+                if (c.A != 255 || c.R != 255) return null;
             }
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-        Raylib.SetShapesTexture(Font.Texture, new Rectangle(cx - 1, cy - 1, 2, 2));
-        _sharesShapes = true;
-    }
-
-    /// <summary>
-    /// Mipmaps keep small text smooth. The GPU path is slow on a software renderer (tens of milliseconds at
-    /// start-up), so the levels are made from a CPU copy of the atlas and uploaded with it.
-    /// </summary>
-    private void BuildMipmaps()
-    {
-        var image = Raylib.LoadImageFromTexture(Font.Texture);
-        if (image.Data == null) return;
-        Raylib.ImageMipmaps(&image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (texture.Id == 0) return;
-        Raylib.UnloadTexture(Font.Texture);
-        Font.Texture = texture;
-        if (_sharesShapes) Raylib.SetShapesTexture(Font.Texture, Raylib.GetShapesTextureRectangle());
+        return new Rectangle(cx - 1, cy - 1, 2, 2);
     }
 
     private void ReleaseFont()
