@@ -125,20 +125,27 @@ public sealed class StatsRecorder
         WriteSpread(w, "frame_ms", FrameSamples.Metric.Frame, key, overall?.Frame, withP99: true, byActivity);
         WriteSpread(w, "update_ms", FrameSamples.Metric.Update, key, overall?.Update, withP99: true, byActivity);
         WriteSpread(w, "render_ms", FrameSamples.Metric.Render, key, overall?.Render, withP99: true, byActivity);
-        // A p99 of allocation tells a steady frame that allocates from the odd frame that opens a panel.
-        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: true, byActivity);
+        // A p99 of allocation tells a steady frame that allocates from the odd frame that opens a panel; the count
+        // of frames that allocated at all tells how odd those frames are.
+        WriteSpread(w, "alloc_bytes_per_frame", FrameSamples.Metric.Alloc, key, overall?.Alloc, withP99: true, byActivity, countNonZero: true);
         WriteSpread(w, "draw_calls", FrameSamples.Metric.DrawCalls, key, overall?.DrawCalls, withP99: false, byActivity);
         WriteSpread(w, "triangles", FrameSamples.Metric.Triangles, key, overall?.Triangles, withP99: false, byActivity);
     }
 
     private void WriteSpread(Utf8JsonWriter w, string name, FrameSamples.Metric metric, int key, float? knownMax, bool withP99,
-        bool byActivity)
+        bool byActivity, bool countNonZero = false)
     {
         var values = byActivity ? _samples.SelectActivity(metric, key) : _samples.Select(metric, key);
         w.WriteStartObject(name);
         w.WriteNumber("p50", Round(FrameSamples.Percentile(values, 50)));
         if (withP99) w.WriteNumber("p99", Round(FrameSamples.Percentile(values, 99)));
         w.WriteNumber("max", Round(knownMax ?? FrameSamples.Percentile(values, 100)));
+        if (countNonZero)
+        {
+            int nonZero = 0;
+            foreach (var v in values) if (v > 0) nonZero++;
+            w.WriteNumber("frames_allocating", nonZero);
+        }
         w.WriteEndObject();
     }
 

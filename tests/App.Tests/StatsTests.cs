@@ -28,7 +28,8 @@ public class StatsTests
         Assert.Equal(new[] { "frames", "first_frame_ms", "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame", "draw_calls", "triangles", "gc", "peak_working_set_mb", "scenes", "activities" }, Keys(j));
         Assert.Equal(60, j.GetProperty("frames").GetInt32());
         Assert.True(j.GetProperty("first_frame_ms").GetDouble() >= 0);
-        foreach (var k in new[] { "frame_ms", "update_ms", "render_ms", "alloc_bytes_per_frame" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
+        foreach (var k in new[] { "frame_ms", "update_ms", "render_ms" }) Assert.Equal(new[] { "p50", "p99", "max" }, Keys(j.GetProperty(k)));
+        Assert.Equal(new[] { "p50", "p99", "max", "frames_allocating" }, Keys(j.GetProperty("alloc_bytes_per_frame")));
         foreach (var k in new[] { "draw_calls", "triangles" }) Assert.Equal(new[] { "p50", "max" }, Keys(j.GetProperty(k)));
         Assert.Equal(new[] { "gen0", "gen1", "gen2" }, Keys(j.GetProperty("gc")));
         Assert.True(j.GetProperty("peak_working_set_mb").GetDouble() > 1);
@@ -114,6 +115,27 @@ public class StatsTests
         Assert.Equal(12, splash.GetProperty("draw_calls").GetProperty("max").GetDouble());
         Assert.Equal(3000 + StatsRecorder.WarmUpFrames + 9, splash.GetProperty("triangles").GetProperty("max").GetDouble());
         Assert.Equal(500, Json(r).GetProperty("draw_calls").GetProperty("max").GetDouble());
+    }
+
+    [Fact]
+    public void The_frames_that_allocate_are_counted_beside_the_spread_of_their_bytes()
+    {
+        var r = new StatsRecorder(Scenes, DateTime.Now, capacity: 1000);
+        r.OnSceneLoaded("SplashScene");
+        object? kept = null;
+        for (int i = 0; i < StatsRecorder.WarmUpFrames + 200; i++)
+        {
+            r.BeginFrame();
+            // Three settled frames open something; the warm-up's every frame allocates and is left out.
+            if (i < StatsRecorder.WarmUpFrames || i % 60 == 7) kept = new byte[4000];
+            r.StepDone(engineRenderMs: 1);
+            r.EndFrame();
+        }
+        GC.KeepAlive(kept);
+        var alloc = Json(r).GetProperty("scenes").GetProperty("SplashScene").GetProperty("alloc_bytes_per_frame");
+        Assert.Equal(3, alloc.GetProperty("frames_allocating").GetInt32());
+        Assert.Equal(0, alloc.GetProperty("p50").GetDouble());
+        Assert.True(alloc.GetProperty("max").GetDouble() >= 4000);
     }
 
     [Fact]
