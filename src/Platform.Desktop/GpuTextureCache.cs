@@ -71,7 +71,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// A target with no depth buffer: the smoothing pass only draws a flat picture into it, and a software
     /// renderer keeps every buffer in main memory. Falls back to raylib's own target if the driver refuses.
     /// </summary>
-    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    internal static RenderTexture2D ColourOnlyTarget(int width, int height)
     {
         uint framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer == 0) return Raylib.LoadRenderTexture(width, height);

@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RlTexture _softDot;
     private readonly EdgeSmoothing _smoothing = new();
     private readonly DrawCounter _counter = new();
+    private readonly HeldPicture _held = new();
     private RenderTexture? _cameraTarget;
     private Raylib_cs.Material _material;
     private Camera3D _camera;
@@ -272,6 +273,27 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    public bool HoldPicture()
+    {
+        if (_inCamera) EndCamera();
+        return _held.Take(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public bool DrawHeldPicture()
+    {
+        if (_inCamera) EndCamera();
+        if (!_held.Show(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) return false;
+        _windowUntouched = false;
+        _counter.Mesh(2);
+        _counter.Flushed();
+        return true;
+    }
+
+    public void ReleaseHeldPicture()
+    {
+        if (_held.HasTarget) _held.Release();
+    }
+
     /// <summary>The frame drawn so far, as RGB24 with the top row first.</summary>
     public Rendering.Texture2D Capture()
     {
@@ -328,6 +350,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         if (_frameOpen) Present();
+        _held.Dispose();
         _baker.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -44,4 +44,16 @@ public interface IRenderer
     void EndFrame();
     /// <summary>The last presented frame's draw calls and triangles; backends that draw nothing count none.</summary>
     DrawCounts LastFrameCounts => default;
+
+    /// <summary>
+    /// Keeps what this frame has drawn so far as a picture that later frames can show instead of drawing it again
+    /// (a game held still behind a full-window ad). False when the backend cannot.
+    /// </summary>
+    bool HoldPicture() => false;
+
+    /// <summary>Shows the held picture over the whole window; false when none is held or the window's size changed since.</summary>
+    bool DrawHeldPicture() => false;
+
+    /// <summary>Lets the held picture go.</summary>
+    void ReleaseHeldPicture() { }
 }

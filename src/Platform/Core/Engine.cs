@@ -195,7 +195,7 @@ public sealed class Engine
         long renderStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var r = Backend.Renderer;
         r.BeginFrame();
-        Rendering.SceneRenderer.Draw(this, r);
+        Rendering.SceneRenderer.DrawFrame(this, r);
         Tick(FramePhase.Overlay, deltaTime);
         r.EndFrame();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(renderStart).TotalMilliseconds;

@@ -13,7 +13,7 @@ public static class OverlayUi
 {
     public const int DialogOrder = 2000;
     public const int ToastOrder = 2100;
-    public const int HintOrder = 1500;
+    public const int HintOrder = UI.Canvas.FirstOverlayOrder;
 
     public static readonly Color Card = Color.Hex("#FFF8EE");
     public static readonly Color Ink = Color.Hex("#4A3426");

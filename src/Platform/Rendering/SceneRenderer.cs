@@ -3,12 +3,48 @@ using Emberkin.Platform.Core;
 
 namespace Emberkin.Platform.Rendering;
 
+/// <summary>What of the scene a pass draws.</summary>
+internal enum SceneLayers
+{
+    All,
+    /// <summary>The cameras and the game's own canvases.</summary>
+    Game,
+    /// <summary>Only the platform's overlay canvases (<see cref="UI.Canvas.FirstOverlayOrder"/> and up).</summary>
+    Overlays,
+}
+
 /// <summary>Walks the active cameras and canvases once a frame and hands their contents to the backend.</summary>
 internal static class SceneRenderer
 {
-    public static void Draw(Engine engine, IRenderer r)
+    /// <summary>The frame's picture: the whole scene, or behind a full-window ad the held picture of the game under the overlays.</summary>
+    public static void DrawFrame(Engine engine, IRenderer r)
+    {
+        if (!engine.PausedBehindOverlay)
+        {
+            r.ReleaseHeldPicture();
+            Draw(engine, r);
+            return;
+        }
+        // Behind a full-window ad nothing of the game moves: its picture is drawn once, then shown again under the
+        // ad, which a software renderer would otherwise spend most of each ad frame redrawing.
+        if (!r.DrawHeldPicture())
+        {
+            Draw(engine, r, SceneLayers.Game);
+            r.HoldPicture();
+        }
+        Draw(engine, r, SceneLayers.Overlays);
+    }
+
+    public static void Draw(Engine engine, IRenderer r, SceneLayers layers = SceneLayers.All)
     {
         var world = engine.Render;
+        if (layers == SceneLayers.Overlays)
+        {
+            var top = r.BeginUi();
+            UI.CanvasRenderer.DrawAll(world.Canvases, top, fromOrder: UI.Canvas.FirstOverlayOrder);
+            r.EndUi();
+            return;
+        }
         var light = CurrentLight(world);
         if (UI.CanvasRenderer.AnyBehindScene(world.Canvases))
         {
@@ -34,7 +70,7 @@ internal static class SceneRenderer
             r.EndCamera();
         }
         var painter = r.BeginUi();
-        UI.CanvasRenderer.DrawAll(world.Canvases, painter);
+        UI.CanvasRenderer.DrawAll(world.Canvases, painter, belowOrder: layers == SceneLayers.Game ? UI.Canvas.FirstOverlayOrder : int.MaxValue);
         r.EndUi();
     }
 

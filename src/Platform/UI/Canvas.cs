@@ -7,6 +7,9 @@ namespace Emberkin.Platform.UI;
 /// <summary>A screen-space UI root drawn over the 3D view, in order of <see cref="sortingOrder"/>.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Canvases from this order up are the platform's overlays (hints, dialogs, toasts, ads), not the game's.</summary>
+    public const int FirstOverlayOrder = 1500;
+
     private int _sortingOrder;
 
     public int sortingOrder

@@ -7,7 +7,10 @@ namespace Emberkin.Platform.UI;
 internal static class CanvasRenderer
 {
     /// <summary>Draws the items of the canvases in front of the 3D view, or those of the backdrops behind it.</summary>
-    public static void DrawAll(List<Canvas> canvases, IPainter painter, bool behindScene = false)
+    /// <param name="fromOrder">Only canvases of this sorting order and above.</param>
+    /// <param name="belowOrder">Only canvases below this sorting order.</param>
+    public static void DrawAll(List<Canvas> canvases, IPainter painter, bool behindScene = false, int fromOrder = int.MinValue,
+        int belowOrder = int.MaxValue)
     {
         var ui = Engine.Current.GetSystem<UiSystem>();
         if (ui == null) return;
@@ -16,6 +19,8 @@ internal static class CanvasRenderer
         {
             var it = items[i];
             if (it.Canvas.behindScene != behindScene) continue;
+            int order = it.Canvas.sortingOrder;
+            if (order < fromOrder || order >= belowOrder) continue;
             switch (it.ClipDepthChange)
             {
                 case -1:

@@ -15,6 +15,23 @@ public class DrawOrderTests
     private sealed class Recorder : IRenderer, IPainter
     {
         public readonly List<string> Calls = new();
+        public bool CanHold = true;
+        private bool _held;
+
+        public bool HoldPicture()
+        {
+            Calls.Add("hold");
+            _held = CanHold;
+            return CanHold;
+        }
+
+        public bool DrawHeldPicture()
+        {
+            if (_held) Calls.Add("held picture");
+            return _held;
+        }
+
+        public void ReleaseHeldPicture() => _held = false;
 
         public void BeginFrame() { }
         public void BeginCamera(in CameraView view, in LightSetup light) => Calls.Add("camera " + view.Position.X);
@@ -101,5 +118,47 @@ public class DrawOrderTests
         Objects.Find("Canvas Hud")!.SetActive(false);
         f.Engine.GetSystem<UiSystem>()!.Layout();
         Assert.Null(f.Engine.GetSystem<UiSystem>()!.HitTest(new Vector2(640, 360)));
+    }
+
+    /// <summary>A camera, the game's canvas and an ad's canvas above the platform's overlay order.</summary>
+    private static EngineFixture GameUnderAnAd()
+    {
+        var f = new EngineFixture();
+        CameraAt(1, 0);
+        CanvasWithPicture("Hud", 0, behind: false);
+        CanvasWithPicture("Ad", Canvas.FirstOverlayOrder + 10, behind: false);
+        return f;
+    }
+
+    /// <summary>Steps a frame (pausing or resuming the game first when asked), then draws one and returns its calls.</summary>
+    private static List<string> NextFrame(EngineFixture f, Recorder r, bool? pausedBehindAd = null)
+    {
+        if (pausedBehindAd is { } paused) f.Engine.SetPausedBehindOverlay(paused);
+        f.Frames(1);
+        r.Calls.Clear();
+        SceneRenderer.DrawFrame(f.Engine, r);
+        return r.Calls;
+    }
+
+    [Fact]
+    public void Behind_a_full_window_ad_the_game_is_drawn_once_and_only_the_overlays_every_frame()
+    {
+        var f = GameUnderAnAd();
+        var r = new Recorder();
+        Assert.Equal(new[] { "camera 1", "ui", "picture Hud", "picture Ad" }, NextFrame(f, r));
+        Assert.Equal(new[] { "camera 1", "ui", "picture Hud", "hold", "ui", "picture Ad" }, NextFrame(f, r, pausedBehindAd: true));
+        Assert.Equal(new[] { "held picture", "ui", "picture Ad" }, NextFrame(f, r));
+        // The game moves again: everything is drawn afresh, and the next pause takes a new picture.
+        Assert.Equal(new[] { "camera 1", "ui", "picture Hud", "picture Ad" }, NextFrame(f, r, pausedBehindAd: false));
+        Assert.Equal("hold", NextFrame(f, r, pausedBehindAd: true)[3]);
+    }
+
+    [Fact]
+    public void A_backend_that_cannot_hold_a_picture_draws_the_game_under_the_ad_every_frame()
+    {
+        var f = GameUnderAnAd();
+        var r = new Recorder { CanHold = false };
+        Assert.Equal(new[] { "camera 1", "ui", "picture Hud", "hold", "ui", "picture Ad" }, NextFrame(f, r, pausedBehindAd: true));
+        Assert.Equal(new[] { "camera 1", "ui", "picture Hud", "hold", "ui", "picture Ad" }, NextFrame(f, r));
     }
 }
