@@ -14,6 +14,7 @@ internal sealed unsafe class FontSet : IDisposable
 {
     private const int BaseSize = 64;
     private const int Padding = 4;
+    internal const int RowStep = 64;
     private const int FullBlock = 0x2588;
     private static readonly int[] Extras = { FullBlock, 0x2026, 0x2014, 0x2013, 0x00D7, 0x2022, 0x2605, 0x2665, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0xFFFD };
 
@@ -206,6 +207,8 @@ internal sealed unsafe class FontSet : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, k, BaseSize, Padding, 0);
+        int rows = atlas.Data == null ? atlas.Height : UsedRows(new ReadOnlySpan<Rectangle>(recs, k), Padding, atlas.Height);
+        if (rows < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, rows));
         var font = new Font { BaseSize = BaseSize, GlyphCount = k, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
         // The glyph bitmaps only serve drawing text into images on the CPU, which the game never does.
         for (int i = 0; i < k; i++)
@@ -232,6 +235,8 @@ internal sealed unsafe class FontSet : IDisposable
         Font = font;
         _owned = true;
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+        // A glyph's blurred mip levels at an edge must not pick up the glyphs at the opposite edge.
+        Raylib.SetTextureWrap(Font.Texture, TextureWrap.Clamp);
         if (shapesPatch is { } patch)
         {
             // Panels and labels then share one texture, and the UI stays in one batch instead of a draw call per switch.
@@ -239,6 +244,20 @@ internal sealed unsafe class FontSet : IDisposable
             _sharesShapes = true;
         }
         return true;
+    }
+
+    /// <summary>
+    /// How many rows of the atlas to keep. The packer fills it from the top and rounds its size up to a power of
+    /// two, often leaving the lower part empty; every texel costs memory on a software renderer, mipmaps included.
+    /// The cut keeps a glyph's padding below it and falls on a multiple of <see cref="RowStep"/> rows, so the
+    /// mipmap levels stay whole.
+    /// </summary>
+    internal static int UsedRows(ReadOnlySpan<Rectangle> recs, int padding, int atlasHeight)
+    {
+        float bottom = 0;
+        foreach (var r in recs) bottom = Math.Max(bottom, r.Y + r.Height);
+        int rows = ((int)MathF.Ceiling(bottom) + padding + RowStep - 1) / RowStep * RowStep;
+        return Math.Clamp(rows, Math.Min(RowStep, atlasHeight), atlasHeight);
     }
 
     /// <summary>The box's size and place on the line come from the capital H, so it stands like a letter.</summary>
