@@ -6,7 +6,7 @@ namespace Emberkin.Platform.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures (re-uploaded when their version moves) and the render targets cameras
-/// draw into. Render targets live only on the GPU; their pixels come back only when asked.
+/// draw into. Render targets live only on the GPU.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
@@ -17,6 +17,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         /// <summary>The smoothed copy of a target that asks for one; drawn in its place.</summary>
         public RenderTexture2D Smoothed;
         public bool IsTarget;
+        public int TargetWidth, TargetHeight;
+        /// <summary>The frame a camera last drew into <see cref="Target"/>.</summary>
+        public int FilmedFrame;
         public int Version;
         public readonly WeakReference<EngineTexture> Owner;
         public readonly GpuTextureCache Cache;
@@ -28,7 +31,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// A target drawn in its smoothed copy keeps its own buffers only while it is filmed: a still phone's room is
+    /// filmed once and then shown for many frames, and its colour and depth buffers are megabytes in main memory on a
+    /// software renderer. Checked this often, and let go after as many frames without filming.
+    /// </summary>
+    internal const int IdleSourceFrames = 30;
+
     private readonly List<Entry> _entries = new();
+    private int _frame;
 
     /// <summary>The texture to draw for an engine texture; render targets are stored upside down.</summary>
     public Texture2D Get(EngineTexture texture, out bool flippedY)
@@ -44,14 +55,32 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public RenderTexture2D Target(EngineRenderTexture texture)
     {
         var e = EntryFor(texture);
-        if (!e.IsTarget || e.Target.Texture.Width != texture.width || e.Target.Texture.Height != texture.height)
+        if (!e.IsTarget || e.TargetWidth != texture.width || e.TargetHeight != texture.height)
         {
             ReleaseGpu(e);
+            e.IsTarget = true;
+            e.TargetWidth = texture.width;
+            e.TargetHeight = texture.height;
+        }
+        if (e.Target.Id == 0)
+        {
             e.Target = Raylib.LoadRenderTexture(texture.width, texture.height);
             Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
-            e.IsTarget = true;
         }
+        e.FilmedFrame = _frame;
         return e.Target;
+    }
+
+    /// <summary>Ends a frame; every <see cref="IdleSourceFrames"/> frames, lets go the buffers of smoothed targets not filmed since.</summary>
+    public void FrameDone()
+    {
+        if (++_frame % IdleSourceFrames != 0) return;
+        foreach (var e in _entries)
+        {
+            if (!e.IsTarget || e.Smoothed.Id == 0 || e.Target.Id == 0 || _frame - e.FilmedFrame < IdleSourceFrames) continue;
+            Raylib.UnloadRenderTexture(e.Target);
+            e.Target = default;
+        }
     }
 
     /// <summary>The smoothed companion of a render target, made or resized with it.</summary>
@@ -88,31 +117,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (complete && colour != 0) return target;
         Raylib.UnloadRenderTexture(target);
         return Raylib.LoadRenderTexture(width, height);
-    }
-
-    /// <summary>Copies a render target's pixels back into its engine texture (top row first).</summary>
-    public bool ReadBack(EngineRenderTexture texture)
-    {
-        if (texture.BackendHandle is not Entry { IsTarget: true } e || e.Cache != this) return false;
-        var image = Raylib.LoadImageFromTexture(e.Target.Texture);
-        try
-        {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
-            int w = Math.Min(image.Width, texture.width), h = Math.Min(image.Height, texture.height);
-            var src = (byte*)image.Data;
-            var dst = texture.Pixels;
-            for (int y = 0; y < h; y++)
-            {
-                // GL keeps the bottom row first.
-                var row = new ReadOnlySpan<byte>(src + (image.Height - 1 - y) * image.Width * 4, w * 4);
-                row.CopyTo(dst.AsSpan(y * texture.width * 4, w * 4));
-            }
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     public void Sweep()
@@ -164,5 +168,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         e.Target = default;
         e.Texture = default;
         e.IsTarget = false;
+        e.TargetWidth = e.TargetHeight = 0;
     }
 }

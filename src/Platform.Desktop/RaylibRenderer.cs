@@ -72,6 +72,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndDrawing();
         _frameOpen = false;
         _counter.FramePresented();
+        _textures.FrameDone();
     }
 
     public void BeginCamera(in CameraView view, in LightSetup light)
