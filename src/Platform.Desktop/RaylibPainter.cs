@@ -146,7 +146,12 @@ internal sealed unsafe class RaylibPainter : IPainter
     public void Line(Vector2 a, Vector2 b, float thickness, EngineColor c)
     {
         if (thickness <= 0) return;
-        Raylib.DrawLineEx(a, b, thickness, Rl(c));
+        var d = b - a;
+        float length = d.Length();
+        if (length <= 0) return;
+        // A rotated rectangle on the shapes texture, as every other shape: raylib's own line untextured would cost
+        // the software renderer another compiled copy of its shader.
+        Raylib.DrawRectanglePro(new Rectangle(a.X, a.Y, length, thickness), new Vector2(0, thickness / 2f), MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), Rl(c));
         Shape(2);
     }
 

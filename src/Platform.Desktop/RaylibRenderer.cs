@@ -21,6 +21,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly SpriteBaker _baker = new();
     private readonly FontSet _fonts;
     private readonly RaylibPainter _painter;
+    /// <summary>
+    /// What untextured meshes and ribbons sample. Filtered like the game's own textures, unlike raylib's default one:
+    /// a software renderer compiles each shader again for every kind of texture sampling it meets, and each copy
+    /// costs about half a megabyte.
+    /// </summary>
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;
     private readonly EdgeSmoothing _smoothing = new();
@@ -39,7 +44,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _white = MakeWhite();
         _softDot = MakeSoftDot();
         _fonts = new FontSet(fontPath);
         _painter = new RaylibPainter(_fonts, _textures, _counter);
@@ -208,8 +213,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         // A ribbon facing the camera, so wide lines keep their width from any angle.
         side *= width * 0.5f / length;
-        Raylib.DrawTriangle3D(ga - side, ga + side, gb + side, c);
-        Raylib.DrawTriangle3D(ga - side, gb + side, gb - side, c);
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Quad(ga - side, ga + side, gb + side, gb - side);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         _counter.Batched(_white.Id, 2);
     }
 
@@ -323,6 +333,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
     private static RlColor Rl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static RlTexture MakeWhite()
+    {
+        uint pixel = 0xFFFFFFFF;
+        var image = new Image { Data = &pixel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
     private static RlTexture MakeSoftDot()
     {
         const int size = 64;
@@ -358,6 +385,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _fonts.Dispose();
         _smoothing.Dispose();
         Raylib.UnloadTexture(_softDot);
+        Raylib.UnloadTexture(_white);
         Raylib.MemFree(_material.Maps);
         _shader.Dispose();
     }
