@@ -150,13 +150,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             if (sameShape)
             {
                 Raylib.UpdateTexture(e.Texture, pixels);
-                return;
             }
-            ReleaseGpu(e);
-            var image = new Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
-            e.Texture = Raylib.LoadTextureFromImage(image);
+            else
+            {
+                ReleaseGpu(e);
+                var image = new Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
+                e.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+            }
         }
-        Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+        texture.Uploaded();
     }
 
     private static void ReleaseGpu(Entry e)

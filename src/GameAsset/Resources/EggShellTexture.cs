@@ -14,12 +14,11 @@ public static class EggShellTexture
 
     private static Texture2D? _speckles;
 
-    public static Texture2D Speckles => _speckles ??= Paint();
+    public static Texture2D Speckles => _speckles ??= Texture2D.Painted(Width, Height, "EggSpeckles", Paint);
 
-    private static Texture2D Paint()
+    private static void Paint(Texture2D tex)
     {
         var spots = Spots();
-        var tex = new Texture2D(Width, Height) { name = "EggSpeckles" };
         for (int y = 0; y < Height; y++)
         {
             float phi = MathF.PI * (y + 0.5f) / Height;
@@ -36,8 +35,6 @@ public static class EggShellTexture
                 tex.SetPixel(x, y, c.WithAlpha(1f));
             }
         }
-        tex.Apply();
-        return tex;
     }
 
     private static (Vector3 dir, float size, bool mint)[] Spots()

@@ -19,9 +19,10 @@ public static class RevealArt
 
     public static Sprite Rays => _rays ??= Sprite.FromTexture("FX/Rays", MakeRays());
 
-    private static Texture2D MakeHalo()
+    private static Texture2D MakeHalo() => Texture2D.Painted(HaloSize, HaloSize, "FX/Halo", PaintHalo);
+
+    private static void PaintHalo(Texture2D tex)
     {
-        var tex = new Texture2D(HaloSize, HaloSize) { name = "FX/Halo" };
         float half = HaloSize / 2f;
         for (int y = 0; y < HaloSize; y++)
         {
@@ -33,13 +34,12 @@ public static class RevealArt
                 tex.SetPixel(x, y, new Color(1, 1, 1, a));
             }
         }
-        tex.Apply();
-        return tex;
     }
 
-    private static Texture2D MakeRays()
+    private static Texture2D MakeRays() => Texture2D.Painted(RaysSize, RaysSize, "FX/Rays", PaintRays);
+
+    private static void PaintRays(Texture2D tex)
     {
-        var tex = new Texture2D(RaysSize, RaysSize) { name = "FX/Rays" };
         float half = RaysSize / 2f;
         const float period = MathF.PI * 2f / RayCount;
         for (int y = 0; y < RaysSize; y++)
@@ -58,8 +58,6 @@ public static class RevealArt
                 tex.SetPixel(x, y, new Color(1, 1, 1, MathF.Min(1f, ray + glow * glow)));
             }
         }
-        tex.Apply();
-        return tex;
     }
 
     private static float Distance(int x, int y, float half)

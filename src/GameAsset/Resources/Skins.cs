@@ -60,18 +60,15 @@ public static class Skins
     }
 
     // u runs round the body part, v from its top (0) to its bottom (1).
-    private static Texture2D Paint(Look l)
+    private static Texture2D Paint(Look l) => Texture2D.Painted(Size, Size, "Skin_" + l.SaveName, tex =>
     {
-        var tex = new Texture2D(Size, Size) { name = "Skin_" + l.SaveName };
         for (int y = 0; y < Size; y++)
         for (int x = 0; x < Size; x++)
         {
             float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
             tex.SetPixel(x, y, Colour(l, u, v, x, y));
         }
-        tex.Apply();
-        return tex;
-    }
+    });
 
     private static Color Colour(Look l, float u, float v, int x, int y)
     {

@@ -29,9 +29,11 @@ public static class SoftTextures
     /// <summary>A round glow fading to nothing at its edge, white so an image tint colours it.</summary>
     public static Texture2D Glow { get; } = MakeGlow(96);
 
-    private static Texture2D Sky(int w, int h, Bokeh[] spots)
+    private static Texture2D Sky(int w, int h, Bokeh[] spots) => Texture2D.Painted(w, h, "SoftSky", tex => PaintSky(tex, spots));
+
+    private static void PaintSky(Texture2D tex, Bokeh[] spots)
     {
-        var tex = new Texture2D(w, h) { name = "SoftSky" };
+        int w = tex.width, h = tex.height;
         float unit = MathF.Min(w, h);
         for (int y = 0; y < h; y++)
         {
@@ -50,13 +52,13 @@ public static class SoftTextures
                 tex.SetPixel(x, y, c.WithAlpha(1f));
             }
         }
-        tex.Apply();
-        return tex;
     }
 
-    private static Texture2D MakeGlow(int size)
+    private static Texture2D MakeGlow(int size) => Texture2D.Painted(size, size, "SoftGlow", PaintGlow);
+
+    private static void PaintGlow(Texture2D tex)
     {
-        var tex = new Texture2D(size, size) { name = "SoftGlow" };
+        int size = tex.width;
         float half = (size - 1) / 2f;
         for (int y = 0; y < size; y++)
         {
@@ -67,7 +69,5 @@ public static class SoftTextures
                 tex.SetPixel(x, y, new Color(1, 1, 1, a * a * 0.8f));
             }
         }
-        tex.Apply();
-        return tex;
     }
 }

@@ -16,26 +16,62 @@ public class Texture2D
         if (allocate) _pixels = new byte[width * height * BytesPerPixel];
     }
 
+    /// <summary>
+    /// A texture painted by code, painted now (in the scene's build, not in the frame that first shows it). Once the
+    /// backend holds its picture its pixels are let go, and painted again only if asked for (a read, another window):
+    /// a full-window effect would otherwise hold its megabyte twice for the whole run. <paramref name="paint"/>
+    /// sets every pixel the same way each time and does not call <see cref="Apply"/>.
+    /// </summary>
+    public static Texture2D Painted(int width, int height, string name, Action<Texture2D> paint)
+    {
+        var tex = new Texture2D(width, height, TextureFormat.RGBA32, allocate: false) { name = name, _paint = paint };
+        tex.Paint();
+        tex.Version++;
+        return tex;
+    }
+
     private byte[]? _pixels;
+    private Action<Texture2D>? _paint;
 
     public int width { get; private set; }
     public int height { get; private set; }
     public TextureFormat format { get; }
     public int BytesPerPixel => format == TextureFormat.RGBA32 ? 4 : 3;
     /// <summary>The pixels; a render target's are made only when first asked for (its picture lives on the GPU).</summary>
-    public byte[] Pixels => _pixels ??= new byte[width * height * BytesPerPixel];
+    public byte[] Pixels => _pixels ?? Paint();
+    /// <summary>Made by <see cref="Painted"/>: its pixels can be let go and painted again.</summary>
+    public bool IsRepaintable => _paint != null;
     public int Version { get; private set; }
     public string name { get; set; } = "";
 
     /// <summary>Backend-owned upload handle.</summary>
     public object? BackendHandle { get; set; }
 
-    public void Apply() => Version++;
+    /// <summary>Marks the pixels changed. A painted texture changed by hand keeps its pixels from then on.</summary>
+    public void Apply()
+    {
+        _paint = null;
+        Version++;
+    }
+
+    /// <summary>The backend holds the picture: a painted texture lets its pixels go.</summary>
+    public void Uploaded()
+    {
+        if (_paint != null) _pixels = null;
+    }
+
+    private byte[] Paint()
+    {
+        _pixels = new byte[width * height * BytesPerPixel];
+        _paint?.Invoke(this);
+        return _pixels;
+    }
 
     public void Resize(int w, int h)
     {
         width = w;
         height = h;
+        _paint = null;
         _pixels = null;
         Version++;
     }
