@@ -24,7 +24,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// What untextured meshes and ribbons sample. Filtered like the game's own textures, unlike raylib's default one:
     /// a software renderer compiles each shader again for every kind of texture sampling it meets, and each copy
-    /// costs about half a megabyte.
+    /// costs a compile and memory.
     /// </summary>
     private readonly RlTexture _white;
     private readonly RlTexture _softDot;

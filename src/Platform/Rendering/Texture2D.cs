@@ -32,12 +32,16 @@ public class Texture2D
 
     private byte[]? _pixels;
     private Action<Texture2D>? _paint;
+    private bool _painting;
 
     public int width { get; private set; }
     public int height { get; private set; }
     public TextureFormat format { get; }
     public int BytesPerPixel => format == TextureFormat.RGBA32 ? 4 : 3;
-    /// <summary>The pixels; a render target's are made only when first asked for (its picture lives on the GPU).</summary>
+    /// <summary>
+    /// The pixels; a render target's are made only when first asked for (its picture lives on the GPU), a painted
+    /// texture's are painted again.
+    /// </summary>
     public byte[] Pixels => _pixels ?? Paint();
     /// <summary>Made by <see cref="Painted"/>: its pixels can be let go and painted again.</summary>
     public bool IsRepaintable => _paint != null;
@@ -62,9 +66,17 @@ public class Texture2D
 
     private byte[] Paint()
     {
-        _pixels = new byte[width * height * BytesPerPixel];
-        _paint?.Invoke(this);
-        return _pixels;
+        var pixels = _pixels = new byte[width * height * BytesPerPixel];
+        _painting = true;
+        try
+        {
+            _paint?.Invoke(this);
+        }
+        finally
+        {
+            _painting = false;
+        }
+        return pixels;
     }
 
     public void Resize(int w, int h)
@@ -78,9 +90,12 @@ public class Texture2D
 
     public void SetPixel(int x, int y, Color c)
     {
+        var pixels = Pixels;
+        // A pixel set by hand could not be painted again.
+        if (!_painting) _paint = null;
         int i = (y * width + x) * BytesPerPixel;
-        Pixels[i] = c.R8; Pixels[i + 1] = c.G8; Pixels[i + 2] = c.B8;
-        if (BytesPerPixel == 4) Pixels[i + 3] = c.A8;
+        pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8;
+        if (BytesPerPixel == 4) pixels[i + 3] = c.A8;
     }
 
     public Color GetPixel(int x, int y)

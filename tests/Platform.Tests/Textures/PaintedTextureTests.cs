@@ -40,18 +40,22 @@ public class PaintedTextureTests
         Assert.Equal(version, tex.Version);
     }
 
-    [Fact]
-    public void A_painted_texture_changed_by_hand_keeps_its_change()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_painted_texture_changed_by_hand_keeps_its_change(bool applied)
     {
         var paints = new Counter();
         var tex = Diagonal(paints);
+        tex.Uploaded();
         tex.SetPixel(0, 3, Color.white);
-        tex.Apply();
+        if (applied) tex.Apply();
         tex.Uploaded();
 
         Assert.False(tex.IsRepaintable);
         Assert.Equal(1f, tex.GetPixel(0, 3).a);
-        Assert.Equal(1, paints.Count);
+        Assert.Equal(Ink.R8, tex.GetPixel(1, 1).R8);
+        Assert.Equal(2, paints.Count);
     }
 
     [Fact]
