@@ -154,12 +154,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             else
             {
                 ReleaseGpu(e);
-                var image = new Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
-                e.Texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+                e.Texture = LoadBilinear(pixels, texture.width, texture.height, format);
             }
         }
         texture.Uploaded();
+    }
+
+    /// <summary>Uploads pixels (top row first) as a texture filtered the way every texture of the game is.</summary>
+    internal static Texture2D LoadBilinear(void* pixels, int width, int height, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
+    {
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = format };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
     }
 
     private static void ReleaseGpu(Entry e)

@@ -344,10 +344,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static RlTexture MakeWhite()
     {
         uint pixel = 0xFFFFFFFF;
-        var image = new Image { Data = &pixel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        return GpuTextureCache.LoadBilinear(&pixel, 1, 1);
     }
 
     private static RlTexture MakeSoftDot()
@@ -366,13 +363,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 pixels[i + 3] = (byte)(t * t * (3f - 2f * t) * 255f);
             }
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
-        }
+        fixed (byte* p = pixels) return GpuTextureCache.LoadBilinear(p, size, size);
     }
 
     public void Dispose()
