@@ -62,15 +62,5 @@ public sealed class RoomFilmTests : IDisposable
         return (double)changed / compared;
     }
 
-    private static int Colours(PngImage p)
-    {
-        var seen = new HashSet<int>();
-        for (int y = 0; y < p.Height / 5; y += 2)
-            for (int x = 0; x < p.Width; x += 2)
-            {
-                var u = p[x, y];
-                seen.Add(u.r << 16 | u.g << 8 | u.b);
-            }
-        return seen.Count;
-    }
+    private static int Colours(PngImage p) => p.Colours(step: 2, belowRow: p.Height / 5);
 }

@@ -35,10 +35,8 @@ public sealed class StudioPhotoTests : IClassFixture<StudioPhotoRun>
         var screen = PngImage.Read(_run.ScreenshotPath);
         Assert.Equal((1280, 720), (photo.Width, photo.Height));
 
-        var colours = new HashSet<int>();
-        for (int y = 0; y < photo.Height; y += 6)
-            for (int x = 0; x < photo.Width; x += 6) colours.Add(photo[x, y].r << 16 | photo[x, y].g << 8 | photo[x, y].b);
-        Assert.True(colours.Count > 200, "only " + colours.Count + " colours: not a picture of the room");
+        int colours = photo.Colours(step: 6);
+        Assert.True(colours > 200, "only " + colours + " colours: not a picture of the room");
 
         // The pose card on the left is in the screenshot and not in the photo; the room to the right of the pet,
         // where no control sits, is the same in both (the camera does not move).

@@ -33,6 +33,19 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many different colours the pixels on a grid of <paramref name="step"/> show in the rows above <paramref name="belowRow"/>; a blank or flat picture has few.</summary>
+    public int Colours(int step, int belowRow = int.MaxValue)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < Math.Min(Height, belowRow); y += step)
+            for (int x = 0; x < Width; x += step)
+            {
+                var (r, g, b) = this[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] data)
