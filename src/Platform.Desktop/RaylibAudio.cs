@@ -152,6 +152,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = 1, Data = samples };
             made.Sound = Raylib.LoadSoundFromWave(wave);
         }
+        clip.Uploaded();
         _clips.Add(made);
         return made;
     }

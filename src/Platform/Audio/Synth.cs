@@ -2,7 +2,7 @@ namespace Emberkin.Platform.Audio;
 
 public enum Waveform { Sine, Triangle, Square, Saw, Noise }
 
-/// <summary>Makes the game's sound clips from simple waves and envelopes at start-up.</summary>
+/// <summary>Makes the game's sound clips from simple waves and envelopes, each when it is first heard.</summary>
 public static class Synth
 {
     public const int SampleRate = 22050;
@@ -85,7 +85,10 @@ public static class Synth
         return buf;
     }
 
-    public static AudioClip ToClip(string name, float[] samples)
+    /// <summary>A clip of these samples, made when it is first heard (see <see cref="AudioClip.Synthesised"/>).</summary>
+    public static AudioClip Clip(string name, Func<float[]> samples) => AudioClip.Synthesised(name, SampleRate, () => ToPcm(samples()));
+
+    private static short[] ToPcm(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
@@ -93,6 +96,6 @@ public static class Synth
             float v = Math.Clamp(samples[i], -1f, 1f);
             pcm[i] = (short)(v * short.MaxValue);
         }
-        return new AudioClip(name, pcm, SampleRate);
+        return pcm;
     }
 }
