@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Emberkin.Platform.Desktop;
 
 /// <summary>
-/// A TrueType or OpenType face in memory with the characters its character map covers. A face inside a
-/// collection (.ttc) is copied out into a file of its own, the form raylib's loader reads.
+/// A TrueType or OpenType face with the characters its character map covers. Its file is mapped, not read into
+/// the managed heap, each time it is needed (fonts run to megabytes and are needed rarely). A face inside a
+/// collection (.ttc) is handed over with its own table directory first, the form raylib's loader reads.
 /// </summary>
 internal sealed class FontFile
 {
@@ -24,24 +25,24 @@ internal sealed class FontFile
     public string Path { get; }
 
     /// <summary>
-    /// The face's bytes, read again from the file: they are needed only while an atlas is rasterised, which is
-    /// rare, and a whole font is too big to keep for that. Null (logged) when the file has gone or changed shape.
+    /// The face's bytes for the rasteriser, mapped again from the file and let go when disposed. Null (logged) when
+    /// the file has gone or changed shape.
     /// </summary>
-    public byte[]? ReadData()
+    public MappedFile? Map()
     {
+        MappedFile? file = null;
         try
         {
-            var bytes = File.ReadAllBytes(Path);
-            var data = Tag(bytes, 0) == "ttcf" ? ExtractFace(bytes, _faceIndex) : bytes;
-            if (data != null) return data;
+            file = MappedFile.Open(Path);
+            if (FaceFirst(file.Bytes, _faceIndex)) return file;
             Log.Warning("Font not readable any more: " + Path);
-            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             Log.Warning("Font not readable any more: " + Path + " (" + ex.Message + ")");
-            return null;
         }
+        file?.Dispose();
+        return null;
     }
 
     public bool Has(int codepoint)
@@ -63,12 +64,13 @@ internal sealed class FontFile
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var data = Tag(bytes, 0) == "ttcf" ? ExtractFace(bytes, faceIndex) : bytes;
-            if (data == null || FindTable(data, "cmap", out _, out _) == false) return Refuse(path, "no character map");
+            using var file = MappedFile.Open(path);
+            ReadOnlySpan<byte> data = file.Bytes;
+            if (!FindFace(data, faceIndex, out int face) || !FaceFits(data, face)) return Refuse(path, "no such face, or a table outside the file");
+            if (!FindTable(data, face, "cmap", out int cmap, out _)) return Refuse(path, "no character map");
             // Outlines are what the rasteriser draws; a colour-bitmap emoji font would draw nothing.
-            if (!FindTable(data, "glyf", out _, out _) && !FindTable(data, "CFF ", out _, out _)) return Refuse(path, "no outlines");
-            var (starts, ends) = ReadCoverage(data);
+            if (!FindTable(data, face, "glyf", out _, out _) && !FindTable(data, face, "CFF ", out _, out _)) return Refuse(path, "no outlines");
+            var (starts, ends) = ReadCoverage(data, cmap);
             return starts.Length == 0 ? Refuse(path, "no Unicode character map") : new FontFile(path, faceIndex, starts, ends);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
@@ -83,54 +85,79 @@ internal sealed class FontFile
         return null;
     }
 
-    private static string Tag(byte[] d, int at) => at + 4 <= d.Length ? System.Text.Encoding.ASCII.GetString(d, at, 4) : "";
-    private static ushort U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at, 2));
-    private static uint U32(byte[] d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at, 4));
-
-    private static bool FindTable(byte[] d, string tag, out int offset, out int length)
+    private static bool Tag(ReadOnlySpan<byte> d, int at, string tag)
     {
-        int n = U16(d, 4);
+        if (at < 0 || at + 4 > d.Length) return false;
+        for (int i = 0; i < 4; i++) if (d[at + i] != tag[i]) return false;
+        return true;
+    }
+
+    private static ushort U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at, 2));
+    private static uint U32(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.Slice(at, 4));
+
+    /// <summary>Where the face's table directory starts: 0 in a single font, the collection's entry in a .ttc.</summary>
+    private static bool FindFace(ReadOnlySpan<byte> d, int faceIndex, out int face)
+    {
+        face = 0;
+        if (!Tag(d, 0, "ttcf")) return true;
+        if (faceIndex < 0 || faceIndex >= U32(d, 8)) return false;
+        uint at = U32(d, 12 + 4 * faceIndex);
+        if (at > int.MaxValue - 12) return false;
+        face = (int)at;
+        return true;
+    }
+
+    /// <summary>A table of the face whose directory starts at <paramref name="face"/>; offsets count from the file's start.</summary>
+    private static bool FindTable(ReadOnlySpan<byte> d, int face, string tag, out int offset, out int length)
+    {
+        int n = U16(d, face + 4);
         for (int i = 0; i < n; i++)
         {
-            int rec = 12 + 16 * i;
-            if (Tag(d, rec) != tag) continue;
-            offset = (int)U32(d, rec + 8);
-            length = (int)U32(d, rec + 12);
-            return offset >= 0 && length >= 0 && (long)offset + length <= d.Length;
+            int rec = face + 12 + 16 * i;
+            if (!Tag(d, rec, tag)) continue;
+            uint from = U32(d, rec + 8), len = U32(d, rec + 12);
+            offset = (int)Math.Min(from, int.MaxValue);
+            length = (int)Math.Min(len, int.MaxValue);
+            return (long)from + len <= d.Length;
         }
         offset = length = 0;
         return false;
     }
 
-    /// <summary>Table offsets in a collection count from the start of the file; the copy gets its own.</summary>
-    private static byte[]? ExtractFace(byte[] ttc, int faceIndex)
+    /// <summary>
+    /// Whether the face can be handed over in place: every table inside the file and, in a collection, none under
+    /// the bytes its directory will be copied over.
+    /// </summary>
+    private static bool FaceFits(ReadOnlySpan<byte> d, int face)
     {
-        uint faces = U32(ttc, 8);
-        if (faceIndex < 0 || faceIndex >= faces) return null;
-        int face = (int)U32(ttc, 12 + 4 * faceIndex);
-        int n = U16(ttc, face + 4);
-        int header = 12 + 16 * n;
-        long size = header;
-        for (int i = 0; i < n; i++) size += (U32(ttc, face + 12 + 16 * i + 12) + 3) & ~3u;
-        if (size > ttc.Length + header) return null;
-        var outData = new byte[size];
-        Array.Copy(ttc, face, outData, 0, header);
-        int at = header;
+        int n = U16(d, face + 4);
+        int directory = 12 + 16 * n;
+        if ((long)face + directory > d.Length) return false;
         for (int i = 0; i < n; i++)
         {
-            int rec = 12 + 16 * i;
-            int from = (int)U32(ttc, face + rec + 8), len = (int)U32(ttc, face + rec + 12);
-            Array.Copy(ttc, from, outData, at, len);
-            BinaryPrimitives.WriteUInt32BigEndian(outData.AsSpan(rec + 8, 4), (uint)at);
-            at += (len + 3) & ~3;
+            int rec = face + 12 + 16 * i;
+            long from = U32(d, rec + 8), len = U32(d, rec + 12);
+            if (from + len > d.Length) return false;
+            if (face != 0 && len > 0 && from < directory) return false;
         }
-        return outData;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the wanted face readable as a font of its own: in a collection its table directory is copied over the
+    /// collection's header (its tables stay where they are, at the offsets the directory gives), which changes a
+    /// page of the private copy and nothing else.
+    /// </summary>
+    private static bool FaceFirst(Span<byte> d, int faceIndex)
+    {
+        if (!FindFace(d, faceIndex, out int face) || !FaceFits(d, face)) return false;
+        if (face != 0) d.Slice(face, 12 + 16 * U16(d, face + 4)).CopyTo(d);
+        return true;
     }
 
     /// <summary>Ranges of covered code points from the best Unicode subtable: format 12 (all planes), else format 4 (BMP).</summary>
-    private static (uint[] starts, uint[] ends) ReadCoverage(byte[] d)
+    private static (uint[] starts, uint[] ends) ReadCoverage(ReadOnlySpan<byte> d, int cmap)
     {
-        FindTable(d, "cmap", out int cmap, out _);
         int count = U16(d, cmap + 2);
         int best = -1, bestFormat = 0;
         for (int i = 0; i < count; i++)

@@ -175,13 +175,12 @@ internal sealed unsafe class FontSet : IDisposable
         foreach (var s in _sources)
         {
             if (s.Codepoints.Count == 0) continue;
-            var bytes = s.File.ReadData();
-            if (bytes == null) continue;
+            using var face = s.File.Map();
+            if (face == null) continue;
             GlyphInfo* loaded;
-            fixed (byte* data = bytes)
             fixed (int* cps = CollectionsMarshal.AsSpan(s.Codepoints))
             {
-                loaded = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, s.Codepoints.Count, FontType.Default);
+                loaded = Raylib.LoadFontData(face.Pointer, face.Length, BaseSize, cps, s.Codepoints.Count, FontType.Default);
             }
             if (loaded == null) continue;
             for (int i = 0; i < s.Codepoints.Count; i++) glyphs[k++] = loaded[i];

@@ -125,29 +125,60 @@ public sealed class FontFileTests : IDisposable
         Assert.Equal(covered, unordered!.Has(codepoint));
     }
 
-    [Fact]
-    public void A_face_in_a_collection_is_copied_out_with_its_own_offsets()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_face_in_a_collection_reaches_the_rasteriser_as_a_font_of_its_own(int index, bool hasDragon)
     {
-        var plain = Face(withFormat12: false);
-        var path = Write("pair.ttc", Collection(plain, Face()));
-        var second = FontFile.TryLoad(path, faceIndex: 1);
-        Assert.NotNull(second);
-        Assert.True(second!.Has(0x1F409));
-        var data = second.ReadData()!;
-        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(data));
-        Assert.Equal(Face().Length, data.Length);
-        Assert.False(FontFile.TryLoad(path, faceIndex: 0)!.Has(0x1F409));
-        Assert.Null(FontFile.TryLoad(path, faceIndex: 2));
+        var collection = Collection(Face(withFormat12: false), Face());
+        var path = Write("pair.ttc", collection);
+        var face = FontFile.TryLoad(path, faceIndex: index);
+        Assert.NotNull(face);
+        Assert.Equal(hasDragon, face!.Has(0x1F409));
+
+        // What the rasteriser gets reads as the wanted face alone, from its first byte, and the file is untouched.
+        byte[] handed;
+        using (var data = face.Map()!)
+        {
+            handed = data.Bytes.ToArray();
+        }
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(handed));
+        var alone = FontFile.TryLoad(Write("alone.ttf", handed));
+        Assert.NotNull(alone);
+        Assert.Equal(hasDragon, alone!.Has(0x1F409));
+        Assert.True(alone.Has(0x41));
+        Assert.Equal(collection, File.ReadAllBytes(path));
     }
 
     [Fact]
-    public void A_font_file_gone_since_it_was_loaded_reads_as_nothing()
+    public void A_collection_face_that_is_not_there_or_is_damaged_is_refused()
+    {
+        var collection = Collection(Face(withFormat12: false), Face());
+        Assert.Null(FontFile.TryLoad(Write("pair.ttc", collection), faceIndex: 2));
+        Assert.Null(FontFile.TryLoad(Write("pair.ttc", collection), faceIndex: -1));
+        // A table of the second face under the bytes its directory would be copied over: handing it over in place
+        // would overwrite it, so the face is refused rather than rasterised from garbage.
+        var overlapping = (byte[])collection.Clone();
+        int second = (int)BinaryPrimitives.ReadUInt32BigEndian(overlapping.AsSpan(16));
+        Assert.NotNull(FontFile.TryLoad(Write("fine.ttc", overlapping), faceIndex: 1));
+        BinaryPrimitives.WriteUInt32BigEndian(overlapping.AsSpan(second + 12 + 16 + 8), 24);
+        BinaryPrimitives.WriteUInt32BigEndian(overlapping.AsSpan(second + 12 + 16 + 12), 8);
+        Assert.Null(FontFile.TryLoad(Write("overlap.ttc", overlapping), faceIndex: 1));
+    }
+
+    [Fact]
+    public void A_font_file_gone_or_cut_short_since_it_was_loaded_reads_as_nothing()
     {
         var path = Write("gone.ttf", Face());
         var face = FontFile.TryLoad(path)!;
-        Assert.Equal(Face(), face.ReadData());
+        using (var data = face.Map()!)
+        {
+            Assert.Equal(Face(), data.Bytes.ToArray());
+        }
+        File.WriteAllBytes(path, Face()[..60]);
+        Assert.Null(face.Map());
         File.Delete(path);
-        Assert.Null(face.ReadData());
+        Assert.Null(face.Map());
     }
 
     [Fact]
