@@ -12,7 +12,7 @@ public sealed class FontFileTests : IDisposable
     /// A face with a format 4 map ('A'–'C' by delta; 'x'–'z' through the glyph array with 'y' on glyph 0,
     /// so missing) and a format 12 map of the same characters plus the dragon emoji's block.
     /// </summary>
-    private static byte[] Face(bool withOutlines = true, bool withFormat12 = true, bool groupsReversed = false)
+    private static byte[] Face(bool withOutlines = true, bool withFormat12 = true, bool groupsReversed = false, int extraBytes = 0)
     {
         var f4 = new List<byte>();
         void U16(List<byte> b, int v) { b.Add((byte)(v >> 8)); b.Add((byte)v); }
@@ -52,6 +52,8 @@ public sealed class FontFileTests : IDisposable
 
         var tables = new List<(string tag, byte[] data)> { ("cmap", cmap.ToArray()) };
         if (withOutlines) tables.Add(("glyf", new byte[8]));
+        // A table the reader does not use, standing for the outlines' bulk in a real font.
+        if (extraBytes > 0) tables.Add(("zzzz", new byte[extraBytes]));
         var font = new List<byte>();
         U32(font, 0x00010000); U16(font, tables.Count); U16(font, 0); U16(font, 0); U16(font, 0);
         int at = 12 + 16 * tables.Count;
@@ -179,6 +181,26 @@ public sealed class FontFileTests : IDisposable
         Assert.Null(face.Map());
         File.Delete(path);
         Assert.Null(face.Map());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reading_a_large_font_copies_none_of_it_onto_the_managed_heap(bool inCollection)
+    {
+        var large = Face(extraBytes: 4 << 20);
+        var path = inCollection ? Write("large.ttc", Collection(Face(), large)) : Write("large.ttf", large);
+        int index = inCollection ? 1 : 0;
+        FontFile.TryLoad(path, index)!.Map()!.Dispose(); // the first call's one-off costs (type set-up) aside
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var face = FontFile.TryLoad(path, index)!;
+        using (var data = face.Map()!)
+        {
+            Assert.Equal(new FileInfo(path).Length, data.Length);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 64 * 1024, allocated + " bytes allocated for a " + large.Length + "-byte font");
     }
 
     [Fact]
