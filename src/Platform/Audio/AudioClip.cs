@@ -1,5 +1,6 @@
 namespace Emberkin.Platform.Audio;
 
+/// <summary>Mono 16-bit samples, given, or made by the synthesiser when first read.</summary>
 public sealed class AudioClip
 {
     private readonly Func<short[]>? _synthesise;
