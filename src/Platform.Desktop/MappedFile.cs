@@ -25,12 +25,14 @@ internal sealed unsafe class MappedFile : IDisposable
     public Span<byte> Bytes => Pointer == null ? throw new ObjectDisposedException(nameof(MappedFile)) : new(Pointer, Length);
 
     /// <summary>The whole file; throws <see cref="IOException"/> when it cannot be opened, is empty or is over 2 GB.</summary>
-    public static MappedFile Open(string path)
+    public static MappedFile Open(string path) => Open(path, mapIfPossible: true);
+
+    internal static MappedFile Open(string path, bool mapIfPossible)
     {
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read);
         long length = RandomAccess.GetLength(handle);
         if (length <= 0 || length > int.MaxValue) throw new IOException("The file is empty or too large.");
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        if (mapIfPossible && (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
         {
             void* p = Map(null, (nuint)length, ProtRead | ProtWrite, MapPrivate, (int)handle.DangerousGetHandle(), 0);
             if (p != (void*)-1) return new MappedFile((byte*)p, (int)length, mapped: true);
@@ -38,7 +40,12 @@ internal sealed unsafe class MappedFile : IDisposable
         var copy = (byte*)NativeMemory.Alloc((nuint)length);
         try
         {
-            if (RandomAccess.Read(handle, new Span<byte>(copy, (int)length), 0) != length) throw new IOException("The file changed while it was read.");
+            for (long at = 0; at < length;)
+            {
+                int read = RandomAccess.Read(handle, new Span<byte>(copy + at, (int)(length - at)), at);
+                if (read <= 0) throw new IOException("The file changed while it was read.");
+                at += read;
+            }
         }
         catch
         {
