@@ -131,14 +131,17 @@ public class TweenTests
         Assert.InRange(spin.localEulerAngles.Y, 100f, 116f); // 4.3 s: three tenths of a turn into the fifth loop
     }
 
-    [Fact]
-    public void A_destroyed_target_ends_its_tween_without_calling_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a paused tween that outlived its object kept the whole scene it belonged to
+    public void A_destroyed_target_ends_its_tween_without_calling_back(bool paused)
     {
         var f = new AnimFixture();
         var go = new GameObject("t");
         bool called = false;
         var h = go.Transform.DOMove(Vector3.One, 1f).OnComplete(() => called = true);
         f.Frames(3);
+        if (paused) h.Pause();
         Objects.Destroy(go);
         f.Seconds(2);
         Assert.False(called);

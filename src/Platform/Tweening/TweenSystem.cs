@@ -43,12 +43,14 @@ public sealed class TweenSystem : IFrameSystem
         for (int i = 0; i < count; i++)
         {
             var t = _active[i];
-            if (t.Ended || t.Paused) continue;
+            if (t.Ended) continue;
+            // Before the pause check: a paused tween whose object is gone would otherwise hold its scene forever.
             if (t.TargetGone)
             {
                 t.Ended = true;
                 continue;
             }
+            if (t.Paused) continue;
             bool done;
             try
             {
