@@ -20,17 +20,20 @@ public static class WallClock
         {
             case EngineDrivenClock e: e.Advance(by); return true;
             case FakeClock f: f.Advance(by); return true;
+            case ShiftedClock s:
+                // One shift, not a chain of them: a long run of clock jumps keeps reading the time in one step.
+                _clock = new ShiftedClock(s.Inner, s.Shift + by);
+                return true;
             default:
                 _clock = new ShiftedClock(_clock, by);
                 return true;
         }
     }
 
-    private sealed class ShiftedClock : IClock
+    private sealed class ShiftedClock(IClock inner, TimeSpan shift) : IClock
     {
-        private readonly IClock _inner;
-        private readonly TimeSpan _shift;
-        public ShiftedClock(IClock inner, TimeSpan shift) { _inner = inner; _shift = shift; }
-        public DateTime Now => _inner.Now + _shift;
+        public IClock Inner => inner;
+        public TimeSpan Shift => shift;
+        public DateTime Now => inner.Now + shift;
     }
 }
