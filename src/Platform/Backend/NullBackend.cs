@@ -85,12 +85,28 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        // Voices that have ended are let go now and then, so a long headless run does not keep one per sound.
+        if (_voiceEnds.Count >= ForgetEndedAt) ForgetEndedVoices();
         int v = _nextVoice++;
         _voiceEnds[v] = loop ? double.MaxValue : Time.timeAsDouble + clip.length;
         return v;
     }
 
     public void Stop(int voice) => _voiceEnds.Remove(voice);
+
+    private const int ForgetEndedAt = 64;
+
+    /// <summary>Voices still held: those playing, and ended ones not yet let go.</summary>
+    internal int HeldVoices => _voiceEnds.Count;
+
+    private void ForgetEndedVoices()
+    {
+        double now = Time.timeAsDouble;
+        foreach (var (voice, end) in _voiceEnds)
+        {
+            if (now >= end) _voiceEnds.Remove(voice);
+        }
+    }
 
     /// <summary>Voices run on game time, which stands still while paused, so they hold by themselves.</summary>
     public bool Paused { get; private set; }
