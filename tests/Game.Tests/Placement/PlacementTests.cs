@@ -202,6 +202,22 @@ public sealed class PlacementTests : PlacementTestBase
     }
 
     [Fact]
+    public void A_main_scene_loaded_again_without_a_pause_places_its_own_pet()
+    {
+        // The rig outlives the scene. A way in that skips the pause (the monkey's way back to the splash) left it
+        // holding the destroyed pet of the scene before, and the new one was never shown.
+        PlayerPrefsKey.IsNewPetLoad = false;
+        LoadPlaced();
+        LoadMainScene();
+        var floor = WaitForFloor();
+        var at = FloorPoint(floor);
+        TapScreen(floor);
+        Assert.Same(Pet, Controller.AndyDragon);
+        Assert.True(Pet.activeInHierarchy);
+        Assert.Equal(at, Pet.Transform.position);
+    }
+
+    [Fact]
     public void Pause_turns_the_view_off_and_resume_searches_again_with_the_old_planes_shown()
     {
         LoadPlaced();
@@ -210,6 +226,7 @@ public sealed class PlacementTests : PlacementTestBase
         Assert.False(Controller.arSession!.enabled);
         Assert.False(Pet.activeSelf);
         Assert.Null(Controller.AndyDragon);
+        Assert.Null(Controller.PetAni);
 
         Controller.ResumeAR();
         Assert.True(Controller.arCamera.enabled);

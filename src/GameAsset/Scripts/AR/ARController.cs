@@ -73,8 +73,7 @@ public sealed class ARController : Behaviour
             born.Transform.LookAt(cam.transform.position);
         }
 
-        AndyDragon ??= pets?.Player;
-        var pet = AndyDragon;
+        var pet = ScenePet();
         if (pet != null)
         {
             pet.SetActive(true);
@@ -115,6 +114,16 @@ public sealed class ARController : Behaviour
     }
 
     /// <summary>
+    /// The pet of the scene in play. The controller outlives scenes: a pet destroyed with the scene before is
+    /// forgotten, or the new scene's pet would never be shown.
+    /// </summary>
+    private GameObject? ScenePet()
+    {
+        if (AndyDragon != null && AndyDragon.IsDestroyed) AndyDragon = null;
+        return AndyDragon ??= PlayerManager.Instance?.Player;
+    }
+
+    /// <summary>
     /// Fifteen units along the view ray, pulled back inside the room when that point lies beyond a wall of the
     /// room the AR session has measured: a flight that started behind the back wall would be hidden by it.
     /// </summary>
@@ -151,9 +160,8 @@ public sealed class ARController : Behaviour
     {
         ARSceneUI.main?.StartSearchPlane();
         StopEntrance();
-        var pets = PlayerManager.Instance;
-        (AndyDragon ?? pets?.Player)?.SetActive(false);
-        pets?.HideShadow();
+        ScenePet()?.SetActive(false);
+        PlayerManager.Instance?.HideShadow();
         enabled = true;
         // Placing hid the planes; the new search must show its own, or the player gets no dots to tap.
         arPlaneManager?.SetTrackablesActive(true);
@@ -172,6 +180,8 @@ public sealed class ARController : Behaviour
             if (!AndyDragon.IsDestroyed) AndyDragon.SetActive(false);
             AndyDragon = null;
         }
+        // The rig outlives the scene; its pet's animator would keep the whole pet alive after it.
+        PetAni = null;
         if (arCamera != null) arCamera.enabled = false;
         if (arSession != null) arSession.enabled = false;
         enabled = false;
