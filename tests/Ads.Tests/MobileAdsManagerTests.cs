@@ -321,8 +321,8 @@ public class MobileAdsManagerTests
         ads.ShowBannerAds(TextAnchor.LowerCenter);
         ads.HideBannerAds();
         f.Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         f.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocations.Bytes);
     }
 }

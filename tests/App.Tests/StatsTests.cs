@@ -185,9 +185,9 @@ public class StatsTests
             activityNames: Emberkin.Game.GameBoot.ActivityNames, activity: Emberkin.Game.GameBoot.CurrentActivity);
         r.OnSceneLoaded("SplashScene");
         for (int i = 0; i < 50; i++) Frame(r);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++) Frame(r);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocations.Bytes);
     }
 
     private static void Frame(StatsRecorder r)

@@ -193,13 +193,13 @@ public sealed class FontFileTests : IDisposable
         int index = inCollection ? 1 : 0;
         FontFile.TryLoad(path, index)!.Map()!.Dispose(); // the first call's one-off costs (type set-up) aside
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         var face = FontFile.TryLoad(path, index)!;
         using (var data = face.Map()!)
         {
             Assert.Equal(new FileInfo(path).Length, data.Length);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = allocations.Bytes;
         Assert.True(allocated < 64 * 1024, allocated + " bytes allocated for a " + large.Length + "-byte font");
     }
 

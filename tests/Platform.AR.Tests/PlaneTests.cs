@@ -168,9 +168,8 @@ public sealed class PlaneTests
     {
         var (host, _, _) = Tracking();
         host.Wait(3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         host.Wait(2f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, allocations.Bytes);
     }
 }

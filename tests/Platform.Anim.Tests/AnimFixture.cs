@@ -28,9 +28,9 @@ public sealed class AnimFixture
     /// <summary>Bytes allocated on this thread while running the frames.</summary>
     public long AllocatedOver(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocations.Bytes;
     }
 }
 

@@ -8,13 +8,13 @@ public sealed class SteadyFrameTests : DeveloperSceneTestBase
 {
     private long AllocatedOver(int frames, Action<int> eachFrame)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < frames; i++)
         {
             eachFrame(i);
             Host.Step();
         }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocations.Bytes;
     }
 
     [Fact]

@@ -56,9 +56,9 @@ public abstract class GameTestBase : IDisposable
     /// <summary>Bytes this thread allocates over the given seconds of frames.</summary>
     protected long BytesOver(float seconds)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         Step(seconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocations.Bytes;
     }
 
     /// <summary>Finger 0 goes down (or moves) at a window pixel, top-left origin as in a screenshot.</summary>

@@ -149,9 +149,9 @@ public class DragAndStrokeTests : TouchTestBase
         for (int i = 0; i < 120; i++) Rub(belly, i, 12); // the hearts' pool fills up once
         Assert.Equal(PlayerController.MaxEmission, Touch.EmiCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < 120; i++) Rub(belly, i, 12);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = allocations.Bytes;
         Assert.Equal(PlayerController.MaxEmission, Touch.EmiCount);
         Assert.True(Hearts.activeSelf);
         Assert.Equal(0, allocated);

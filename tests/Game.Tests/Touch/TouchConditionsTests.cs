@@ -40,9 +40,9 @@ public class TouchConditionsTests : TouchTestBase
     {
         TurnPetBy(120f);
         Step(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         Step(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = allocations.Bytes;
         Assert.True(Ani.GetBool("Turn"));
         Assert.Equal(0, allocated);
     }

@@ -6,9 +6,9 @@ public class FireSteadyFrameTests : FireTrainingTestBase
 {
     private long AllocatedOver(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < frames; i++) Host.Step();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocations.Bytes;
     }
 
     private void StepUntil(Func<bool> done, int atMost = 120)

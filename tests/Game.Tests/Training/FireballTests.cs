@@ -136,10 +136,10 @@ public class FireballTests : FireTrainingTestBase
         for (int shot = 0; shot < 8; shot++)
         {
             // Aimed at a corner of the room, clear of the targets: every ball flies out its lifetime.
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var allocations = ThreadAllocations.Start();
             fire.Fire(4, 4, 5f);
             for (int i = 0; i < 40; i++) Engine.Step(FrameTime);
-            if (shot >= 3) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (shot >= 3) allocated += allocations.Bytes;
             var ball = Objects.FindObjectOfType<Fireball>();
             if (ball != null) seen.Add(ball);
             Step(Fireball.Lifetime);

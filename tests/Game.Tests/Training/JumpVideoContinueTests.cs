@@ -103,14 +103,14 @@ public class JumpVideoContinueTests : JumpTrainingTestBase
         // A first jump warms the tweens, the animators and the labels.
         JumpAndReturn(0f);
         JumpAndReturn(0.9f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         Step(1f);
-        long ready = GC.GetAllocatedBytesForCurrentThread() - before;
+        long ready = allocations.Bytes;
         JumpAt(0f);
         Step(FrameTime);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        allocations = ThreadAllocations.Start();
         Step(3.5f);
-        long jumping = GC.GetAllocatedBytesForCurrentThread() - before;
+        long jumping = allocations.Bytes;
         Assert.Equal(0, ready);
         Assert.Equal(0, jumping);
     }

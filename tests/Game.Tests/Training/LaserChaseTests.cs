@@ -157,19 +157,18 @@ public class LaserChaseTests : LaserTestBase
             Host.Hands.Pointer = pixels[i / 60 % 2];
             Host.Hands.PointerDown = i % 60 < 20;
         }
-        long before = 0;
+        var allocations = default(ThreadAllocations);
         float offset = 0;
         var cores = new float[180];
         for (int i = 0; i < 180; i++)
         {
-            if (i == 60) before = GC.GetAllocatedBytesForCurrentThread();
+            if (i == 60) allocations = ThreadAllocations.Start();
             Play(i);
             Host.Step();
             cores[i] = material.GetFloat(LineAnimation.CoreCoef);
             if (i == 100) offset = material.GetTextureOffset(LineAnimation.NoiseMask).X;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, allocations.Bytes);
         Assert.NotEqual(offset, material.GetTextureOffset(LineAnimation.NoiseMask).X);
         Assert.InRange(material.GetTextureOffset(LineAnimation.NoiseMask).X, 0f, 1f);
         Assert.Equal(1f, material.GetTextureOffset(LineAnimation.NoiseMask).Y);

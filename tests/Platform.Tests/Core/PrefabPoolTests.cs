@@ -91,13 +91,13 @@ public class PrefabPoolTests
         var pool = new PrefabPool(Spark);
         for (int i = 0; i < 3; i++) PrefabPool.Release(pool.Take(Vector3.Zero), 0.2f);
         f.Seconds(0.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < 30; i++)
         {
             var copy = pool.Take(new Vector3(i, 0, 0));
             f.Frames(2);
             PrefabPool.Release(copy);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocations.Bytes);
     }
 }

@@ -54,9 +54,9 @@ public class SteadyFrameAllocationTests
             go.AddComponent<Busy>();
         }
         f.Frames(120); // warm-up: first calls, caches, pools
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         f.Frames(300);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        long perFrame = allocations.Bytes / 300;
         Assert.Equal(0, perFrame);
     }
 }

@@ -130,9 +130,9 @@ public sealed class SqliteSharingTests : IDisposable
         }
         for (int i = 0; i < 50; i++) Play(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var allocations = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++) Play(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocations.Bytes);
     }
 
     private static List<string> OpenFilesUnder(string folder)
