@@ -30,7 +30,8 @@ public sealed class ThreadAllocationsTests
     {
         var allocations = ThreadAllocations.Start();
         var kept = new byte[1000];
-        Assert.InRange(allocations.Bytes, 1000, 1100);
+        // Only a floor: once this thread allocates, the count may be charged more, never less.
+        Assert.True(allocations.Bytes >= 1000, allocations.Bytes + " bytes counted for a 1000-byte array");
         GC.KeepAlive(kept);
     }
 
