@@ -14,8 +14,12 @@ public sealed class ArControlsOverlay
 {
     public const float HintSeconds = 9f;
     public const float HintFadeSeconds = 1.2f;
+    /// <summary>How fast the hint gets out of the way of a panel the game opens over it.</summary>
+    public const float HintYieldSeconds = 0.3f;
+    /// <summary>How long something must stay over the hint before it yields: a scene's backdrop lingers a frame.</summary>
+    public const float HintCoveredSeconds = 0.1f;
     /// <summary>Fits between the main screen's name card and its top-right buttons in a wide window.</summary>
-    public const float HintWidth = 380f;
+    public const float HintWidth = 296f;
 
     private readonly GameObject _root;
     private readonly GameObject _hint;
@@ -24,6 +28,9 @@ public sealed class ArControlsOverlay
     private readonly RectTransform _hintRect;
     private bool _hintPortrait;
     private float _hintShown;
+    private float _fadeFrom = HintSeconds;
+    private float _fadeLength = HintFadeSeconds;
+    private float _covered;
 
     private ArControlsOverlay()
     {
@@ -33,7 +40,7 @@ public sealed class ArControlsOverlay
         PlaceHint();
         pill.raycastTarget = false;
         var text = OverlayUi.Label(pill.transform, "ArControlsHintText",
-            "Right-drag or arrows to look · WASD to move · H for help", 12, Color.Hex("#FFF6EA"));
+            "Right-drag to look · WASD to move · H for help", 12, Color.Hex("#FFF6EA"));
         OverlayUi.Rect(text).Stretch(10, 0, 10, 0);
         _hint = pill.gameObject;
         _hintGroup = _hint.AddComponent<CanvasGroup>();
@@ -80,7 +87,17 @@ public sealed class ArControlsOverlay
         if (!_hint.activeSelf) return;
         if (_hintPortrait != (Screen.height > Screen.width)) PlaceHint();
         _hintShown += dt;
-        float fade = (_hintShown - HintSeconds) / HintFadeSeconds;
+        // A panel the game opens where the hint sits (a training game's hearts) is what the player looks at now.
+        if (_hintShown < _fadeFrom)
+        {
+            _covered = Engine.Current.Ui.GameGraphicOverlaps(_hintRect.ScreenRect) ? _covered + dt : 0f;
+            if (_covered >= HintCoveredSeconds)
+            {
+                _fadeFrom = _hintShown;
+                _fadeLength = HintYieldSeconds;
+            }
+        }
+        float fade = (_hintShown - _fadeFrom) / _fadeLength;
         _hintGroup.alpha = 1f - Mathx.Mathf.Clamp01(fade);
         if (fade >= 1f) _hint.SetActive(false);
     }

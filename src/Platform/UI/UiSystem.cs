@@ -57,6 +57,22 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Whether the pointer is over an interface element that takes the pointer, as of this frame.</summary>
     public bool IsPointerOverUi() => _pointerOverUi;
 
+    /// <summary>
+    /// Whether the game draws something visible over part of a window rectangle (top-left pixels), as of this
+    /// frame's layout; the platform's own overlays do not count.
+    /// </summary>
+    public bool GameGraphicOverlaps(Rect screenRect)
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            if (it.Graphic == null || it.Canvas.sortingOrder >= Canvas.FirstOverlayOrder || it.Canvas.behindScene) continue;
+            if (!it.Graphic.enabled || it.Graphic.color.a * it.Graphic.GroupAlpha < 0.05f) continue;
+            if (it.Rect.ScreenRect.Overlaps(screenRect)) return true;
+        }
+        return false;
+    }
+
     public void Tick(FramePhase phase, float dt)
     {
         Layout();
