@@ -18,7 +18,10 @@ public sealed class ArControlsOverlay
     public const float HintYieldSeconds = 0.3f;
     /// <summary>How long something must stay over the hint before it yields: a scene's backdrop lingers a frame.</summary>
     public const float HintCoveredSeconds = 0.1f;
-    /// <summary>Fits between the main screen's name card and its top-right buttons in a wide window.</summary>
+    /// <summary>
+    /// Fits between the main screen's name card and its top-right buttons in a 16:9 window; in a squarer one the card
+    /// reaches under it, and it gives way.
+    /// </summary>
     public const float HintWidth = 296f;
 
     private readonly GameObject _root;
