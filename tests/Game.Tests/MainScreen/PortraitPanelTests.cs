@@ -101,8 +101,8 @@ public class PortraitPanelTests : MainSceneTestBase
 
     private static string Path(Transform t) => t.parent == null ? t.gameObject.name : Path(t.parent) + "/" + t.gameObject.name;
 
-    private static bool Overlap(Rect a, Rect b) =>
-        a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
+    // Rectangles that only share an edge, to half a pixel, do not overlap.
+    private static bool Overlap(Rect a, Rect b) => a.Inset(0.25f).Overlaps(b.Inset(0.25f));
 
     private static bool Inside(Rect r, Rect outer) =>
         r.x >= outer.x - 0.5f && r.xMax <= outer.xMax + 0.5f && r.y >= outer.y - 0.5f && r.yMax <= outer.yMax + 0.5f;
