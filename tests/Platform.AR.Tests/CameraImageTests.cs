@@ -20,7 +20,7 @@ public sealed class CameraImageTests
         public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) { }
         public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) { }
         public void EndCamera() { }
-        private readonly NullBackend _ui = new();
+        private readonly NullPainter _ui = new();
         public IPainter BeginUi() => _ui;
         public void EndUi() { }
         public void EndFrame() { }

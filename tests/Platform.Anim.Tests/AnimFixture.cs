@@ -47,7 +47,8 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) => Billboards.Add((position, size, color));
     public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) => Lines.Add((a, b, width, color));
     public void EndCamera() { }
-    public IPainter BeginUi() => new NullBackend();
+    private readonly NullPainter _ui = new();
+    public IPainter BeginUi() => _ui;
     public void EndUi() { }
     public void EndFrame() { }
 }

@@ -6,9 +6,10 @@ using Emberkin.Platform.Rendering;
 namespace Emberkin.Platform.Backend;
 
 /// <summary>No window and no sound: for --headless and the tests. Sounds "play" for their length of engine time.</summary>
-public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
+public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
 {
     private readonly Dictionary<int, double> _voiceEnds = new();
+    private readonly NullPainter _painter = new();
     private int _nextVoice;
     private string? _clipboard;
 
@@ -59,26 +60,9 @@ public sealed class NullBackend : IBackend, IRenderer, IPainter, IAudioDevice
     public void DrawBillboard(Vector3 position, float size, Color color, Sprite? sprite) { }
     public void DrawLine3D(Vector3 a, Vector3 b, float width, Color color) { }
     public void EndCamera() { }
-    public IPainter BeginUi() => this;
+    public IPainter BeginUi() => _painter;
     public void EndUi() { }
     public void EndFrame() { }
-
-    // Painter: text is measured with a fixed advance so layout still works.
-    public void FillRect(Rect r, Color c) { }
-    public void FillRoundedRect(Rect r, float radius, Color c) { }
-    public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
-    public void FillGradientV(Rect r, Color top, Color bottom) { }
-    public void FillCircle(Vector2 centre, float radius, Color c) { }
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) { }
-    public void FillEllipse(Vector2 centre, float rx, float ry, Color c) { }
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-    public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, Color c) { }
-    public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
-    public void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) { }
-    public void PushClip(Rect r) { }
-    public void PopClip() { }
 
     // Audio: voices end after the clip's length in engine time.
     public bool Available => false;

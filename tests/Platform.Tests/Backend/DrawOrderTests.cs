@@ -12,7 +12,7 @@ namespace Emberkin.Platform.Tests.Backend;
 public class DrawOrderTests
 {
     /// <summary>Writes down the passes of a frame and the pictures painted in them.</summary>
-    private sealed class Recorder : IRenderer, IPainter
+    private sealed class Recorder : NullPainter, IRenderer
     {
         public readonly List<string> Calls = new();
         public bool CanHold = true;
@@ -47,21 +47,7 @@ public class DrawOrderTests
         public void EndUi() { }
         public void EndFrame() { }
 
-        public void FillRect(Rect r, Color c) { }
-        public void FillRoundedRect(Rect r, float radius, Color c) { }
-        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
-        public void FillGradientV(Rect r, Color top, Color bottom) { }
-        public void FillCircle(Vector2 centre, float radius, Color c) { }
-        public void StrokeCircle(Vector2 centre, float radius, float thickness, Color c) { }
-        public void FillEllipse(Vector2 centre, float rx, float ry, Color c) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, Color c) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
-        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
-        public void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) => Calls.Add("picture " + texture.name);
-        public void PushClip(Rect r) { }
-        public void PopClip() { }
+        public override void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) => Calls.Add("picture " + texture.name);
     }
 
     private static Camera CameraAt(float x, int depth)
