@@ -39,6 +39,14 @@ public static class TrainFireBuilder
         var unit = UiFactory.Label(train.TimeText.transform.parent!, "Unit", "s", 18, Palette.InkSoft, TextAnchor.MiddleLeft);
         unit.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(22, 30), new Vector2(-26, 0), new Vector2(0, 0.5f));
         unit.raycastTarget = false;
+
+        var hint = UiFactory.Node(common.transform, nameof(TargetHint)).Stretch().gameObject.AddComponent<TargetHint>();
+        hint.Train = train;
+        var arrowNode = UiFactory.Node(hint.transform, nameof(hint.Arrow));
+        arrowNode.Place(new Vector2(0.5f, 0.5f), new Vector2(76, 76), Vector2.Zero);
+        hint.Arrow = arrowNode.gameObject.AddComponent<OffscreenArrow>();
+        hint.Arrow.raycastTarget = false;
+        hint.Arrow.enabled = false;
     }
 
     private static Text Pill(RectTransform parent, string name, Sprite icon, Color ring, string labelName, string text, float x)

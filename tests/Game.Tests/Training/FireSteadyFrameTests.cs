@@ -37,5 +37,10 @@ public class FireSteadyFrameTests : FireTrainingTestBase
         StepUntil(() => Train.TargetNumber > hits);
         Host.Step();
         Assert.Equal(0, AllocatedOver(40)); // the explosion and the confetti playing out
+
+        var phone = Emberkin.Platform.Rendering.Camera.main!.GetComponent<Emberkin.Platform.AR.ArPhoneController>()!;
+        phone.SetView(phone.yaw + 90, phone.pitch);
+        Host.Step();
+        Assert.Equal(0, AllocatedOver(30)); // looking away, the badge pointing back at the target
     }
 }
