@@ -21,6 +21,7 @@ public static class PhotoForwardSceneBuilder
     private const float FieldOfView = 60f;
     private static readonly Vector3 PetPlace = new(0, -1.45f, 5f);
     private const float PetScale = 2.1f;
+    private const float ShutterSize = 74, ShutterBottom = 18;
     private static readonly Color NoFeed = Color.Hex("#EADBC8");
     private static readonly int[] Angles = { 140, 180, 220 };
     private static readonly string[] AngleLabels = { "Left", "Front", "Right" };
@@ -159,8 +160,8 @@ public static class PhotoForwardSceneBuilder
             var reset = MainScreenKit.RoundButton(main.transform, nameof(touch.ResetPOsition), MainScreenSprites.ResetArrow, Palette.Mint, "Reset", touch.ResetPOsition, 52);
             UiFactory.RectOf(reset).Place(new Vector2(1, 1), new Vector2(52, 52), new Vector2(-80, -12), new Vector2(1, 1));
         }
-        var shoot = MainScreenKit.RoundButton(main.transform, nameof(photo.Photo), MainScreenSprites.Camera, Palette.Coral, "", photo.Photo, 74);
-        UiFactory.RectOf(shoot).Place(new Vector2(0.5f, 0), new Vector2(74, 74), new Vector2(0, 18), new Vector2(0.5f, 0));
+        var shoot = MainScreenKit.RoundButton(main.transform, nameof(photo.Photo), MainScreenSprites.Camera, Palette.Coral, "", photo.Photo, ShutterSize);
+        UiFactory.RectOf(shoot).Place(new Vector2(0.5f, 0), new Vector2(ShutterSize, ShutterSize), new Vector2(0, ShutterBottom), new Vector2(0.5f, 0));
 
         Poses(main.transform, photo);
         Turns(main.transform, photo);
@@ -188,13 +189,28 @@ public static class PhotoForwardSceneBuilder
         photo.selectObj = highlights;
     }
 
+    /// <summary>
+    /// The turn buttons in one row: beside the shutter in a wide window, above it in a tall one, where the
+    /// row is wider than the space beside it.
+    /// </summary>
     private static void Turns(Transform parent, PetPhotoForward photo)
     {
+        const float width = 84, gap = 8;
+        var row = UiFactory.Node(parent, "Turns");
+        var size = new Vector2(Angles.Length * width + (Angles.Length - 1) * gap, 38);
         for (int i = 0; i < Angles.Length; i++)
         {
             int angle = Angles[i];
-            var b = UiFactory.Button(parent, nameof(photo.SetPetAngle) + angle, AngleLabels[i], ButtonStyle.Soft, () => photo.SetPetAngle(angle), 17);
-            UiFactory.RectOf(b).Place(new Vector2(1, 0), new Vector2(84, 38), new Vector2(-14 - (Angles.Length - 1 - i) * 92, 22), new Vector2(1, 0));
+            var b = UiFactory.Button(row.transform, nameof(photo.SetPetAngle) + angle, AngleLabels[i], ButtonStyle.Soft, () => photo.SetPetAngle(angle), 17);
+            UiFactory.RectOf(b).Place(new Vector2(0, 0), new Vector2(width, 38), new Vector2(i * (width + gap), 0), new Vector2(0, 0));
         }
+        Place(row, size, false);
+        row.gameObject.AddComponent<PortraitSwitch>().Apply = portrait => Place(row, size, portrait);
+    }
+
+    private static void Place(RectTransform row, Vector2 size, bool portrait)
+    {
+        if (portrait) row.Place(new Vector2(0.5f, 0), size, new Vector2(0, ShutterBottom + ShutterSize + 14), new Vector2(0.5f, 0));
+        else row.Place(new Vector2(1, 0), size, new Vector2(-14, 22), new Vector2(1, 0));
     }
 }

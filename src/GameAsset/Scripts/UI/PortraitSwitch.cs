@@ -20,7 +20,8 @@ public sealed class PortraitSwitch : Behaviour
 
     private void Check()
     {
-        if (_portrait == WindowIsTall) return;
+        // nothing to hand the layout to yet (added to a live object before Apply is set): the turn is not spent
+        if (Apply == null || _portrait == WindowIsTall) return;
         _portrait = WindowIsTall;
         Apply?.Invoke(_portrait);
     }
