@@ -90,6 +90,35 @@ public sealed class ServicesTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder));
     }
 
+    [Theory]
+    [InlineData(1280, 720, null)]
+    [InlineData(720, 1280, null)]
+    [InlineData(480, 800, null)]
+    [InlineData(720, 1280, "Invitation-27-01-03-10-00-17 (2).png saved")]
+    public void The_share_sheet_fits_the_window_and_its_buttons_take_presses(int width, int height, string? status)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        ShareSheet.Share("Share to Friends", "I found a game, come join me!", Picture(Color.white), status: status);
+        host.Step();
+
+        var card = Objects.Find("ShareSheet")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.x >= 0 && card.xMax <= width && card.y >= 0 && card.yMax <= height, "the sheet leaves the window: " + card);
+        var names = status == null
+            ? new[] { "ShareSheetCopy", "ShareSheetSave", "ShareSheetClose" }
+            : new[] { "ShareSheetCopy", "ShareSheetClose" };
+        Assert.Equal(status == null, Objects.Find("ShareSheetSave") != null);
+        var rects = Array.ConvertAll(names, n => Objects.Find(n)!.GetComponent<RectTransform>()!.ScreenRect);
+        for (int i = 0; i < rects.Length; i++)
+        {
+            Assert.True(rects[i].x >= card.x && rects[i].xMax <= card.xMax, names[i] + " leaves the sheet");
+            for (int j = i + 1; j < rects.Length; j++) Assert.False(rects[i].Overlaps(rects[j]), names[i] + " overlaps " + names[j]);
+        }
+        Assert.Null(host.Headless.Click("ShareSheetClose"));
+        host.Step();
+        Assert.False(ShareSheet.IsOpen);
+    }
+
     [Fact]
     public void Toast_shows_for_about_two_seconds()
     {

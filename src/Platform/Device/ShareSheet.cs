@@ -58,20 +58,29 @@ public static class ShareSheet
         Toast.Show(path != null ? "Saved to Pictures" : "The picture could not be saved");
     }
 
+    private const float CardWidth = 520, ButtonWidth = 150, ButtonGap = 15;
+
     private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle, string? status)
     {
         var root = OverlayUi.Canvas("ShareSheetCanvas", OverlayUi.DialogOrder);
+        // A tall window is narrower than the card: the card and its rows shrink to fit, the buttons with them.
+        float scale = root.GetComponent<CanvasScaler>()!.ComputeScale(Screen.width, Screen.height);
+        float cardWidth = MathF.Min(CardWidth, Screen.width / scale - 16), inner = cardWidth - 40;
+        bool offerSave = image != null && status == null;
+        int buttonCount = offerSave ? 3 : 2;
+        float buttonWidth = MathF.Min(ButtonWidth, (inner - (buttonCount - 1) * ButtonGap) / buttonCount);
+        float buttonText = buttonWidth < ButtonWidth ? 15 : 17;
         var dim = OverlayUi.Panel(root.transform, "ShareSheetDim", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
         var card = OverlayUi.Panel(dim.transform, "ShareSheet", OverlayUi.Card, 22);
-        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0f), new Vector2(520, 230), new Vector2(0, 12), new Vector2(0.5f, 0f));
+        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0f), new Vector2(cardWidth, 230), new Vector2(0, 12), new Vector2(0.5f, 0f));
 
         var title = OverlayUi.Label(card.transform, "ShareSheetTitle", chooserTitle, 20, OverlayUi.Ink);
-        OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(480, 30), new Vector2(0, -14), new Vector2(0.5f, 1f));
+        OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(inner, 30), new Vector2(0, -14), new Vector2(0.5f, 1f));
         var subj = OverlayUi.Label(card.transform, "ShareSheetSubject", subject, 15, OverlayUi.Accent);
-        OverlayUi.Rect(subj).Place(new Vector2(0.5f, 1f), new Vector2(480, 22), new Vector2(0, -44), new Vector2(0.5f, 1f));
+        OverlayUi.Rect(subj).Place(new Vector2(0.5f, 1f), new Vector2(inner, 22), new Vector2(0, -44), new Vector2(0.5f, 1f));
         var box = OverlayUi.Panel(card.transform, "ShareSheetPreview", OverlayUi.AccentSoft, 12);
-        OverlayUi.Rect(box).Place(new Vector2(0.5f, 1f), new Vector2(480, 72), new Vector2(0, -70), new Vector2(0.5f, 1f));
+        OverlayUi.Rect(box).Place(new Vector2(0.5f, 1f), new Vector2(inner, 72), new Vector2(0, -70), new Vector2(0.5f, 1f));
         var body = OverlayUi.Label(box.transform, "ShareSheetText", text, 13, OverlayUi.SoftInk, TextAnchor.MiddleLeft);
         body.bestFit = true;
         float textLeft = 12;
@@ -88,22 +97,20 @@ public static class ShareSheet
             var done = OverlayUi.Label(card.transform, "ShareSheetStatus", status, 14, OverlayUi.Ink);
             done.bestFit = true;
             done.wrap = false;
-            OverlayUi.Rect(done).Place(new Vector2(0.5f, 0f), new Vector2(480, 24), new Vector2(0, 62), new Vector2(0.5f, 0f));
+            OverlayUi.Rect(done).Place(new Vector2(0.5f, 0f), new Vector2(inner, 24), new Vector2(0, 62), new Vector2(0.5f, 0f));
         }
 
-        bool offerSave = image != null && status == null;
-        float x = offerSave ? -165 : -90;
-        var copy = OverlayUi.Button(card.transform, "ShareSheetCopy", "Copy text", OverlayUi.Accent, Color.white, () => Copy(text));
-        OverlayUi.Rect(copy).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(x, 18), new Vector2(0.5f, 0f));
+        float step = buttonWidth + ButtonGap, x = -(buttonCount - 1) * step / 2f;
+        var size = new Vector2(buttonWidth, 40);
+        var copy = OverlayUi.Button(card.transform, "ShareSheetCopy", "Copy text", OverlayUi.Accent, Color.white, () => Copy(text), buttonText);
+        OverlayUi.Rect(copy).Place(new Vector2(0.5f, 0f), size, new Vector2(x, 18), new Vector2(0.5f, 0f));
         if (offerSave && image != null)
         {
-            var save = OverlayUi.Button(card.transform, "ShareSheetSave", "Save picture", OverlayUi.Accent, Color.white, () => Save(image, subject));
-            OverlayUi.Rect(save).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(0, 18), new Vector2(0.5f, 0f));
-            x = 165;
+            var save = OverlayUi.Button(card.transform, "ShareSheetSave", "Save picture", OverlayUi.Accent, Color.white, () => Save(image, subject), buttonText);
+            OverlayUi.Rect(save).Place(new Vector2(0.5f, 0f), size, new Vector2(x + step, 18), new Vector2(0.5f, 0f));
         }
-        else x = 90;
-        var close = OverlayUi.Button(card.transform, "ShareSheetClose", "Close", OverlayUi.AccentSoft, OverlayUi.Ink, Close);
-        OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(150, 40), new Vector2(x, 18), new Vector2(0.5f, 0f));
+        var close = OverlayUi.Button(card.transform, "ShareSheetClose", "Close", OverlayUi.AccentSoft, OverlayUi.Ink, Close, buttonText);
+        OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), size, new Vector2(-x, 18), new Vector2(0.5f, 0f));
         return root;
     }
 }
