@@ -119,6 +119,29 @@ public sealed class ServicesTests : IDisposable
         Assert.False(ShareSheet.IsOpen);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_message_shown_as_the_share_sheet_opens_sits_above_it_and_returns_once_it_closes(int width, int height)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
+        host.Step();
+        var alone = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        ShareSheet.Share("Share to Friends", "Come join me!", Picture(Color.white), status: "Invitation.png saved");
+        host.Step();
+
+        var card = Objects.Find("ShareSheet")!.GetComponent<RectTransform>()!.ScreenRect;
+        var toast = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(toast.Overlaps(card), "the message covers the sheet: " + toast + " over " + card);
+        Assert.True(toast.y >= 0);
+
+        ShareSheet.Close();
+        host.Step();
+        Assert.Equal(alone, Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect);
+    }
+
     [Fact]
     public void Toast_shows_for_about_two_seconds()
     {

@@ -58,7 +58,10 @@ public static class ShareSheet
         Toast.Show(path != null ? "Saved to Pictures" : "The picture could not be saved");
     }
 
-    private const float CardWidth = 520, ButtonWidth = 150, ButtonGap = 15;
+    private const float CardWidth = 520, CardHeight = 230, CardBottom = 12, ButtonWidth = 150, ButtonGap = 15;
+
+    /// <summary>Height of the open sheet's top edge above the window's bottom, in overlay canvas units.</summary>
+    public const float TopEdge = CardBottom + CardHeight;
 
     private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle, string? status)
     {
@@ -73,7 +76,7 @@ public static class ShareSheet
         var dim = OverlayUi.Panel(root.transform, "ShareSheetDim", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
         var card = OverlayUi.Panel(dim.transform, "ShareSheet", OverlayUi.Card, 22);
-        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0f), new Vector2(cardWidth, 230), new Vector2(0, 12), new Vector2(0.5f, 0f));
+        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0f), new Vector2(cardWidth, CardHeight), new Vector2(0, CardBottom), new Vector2(0.5f, 0f));
 
         var title = OverlayUi.Label(card.transform, "ShareSheetTitle", chooserTitle, 20, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(inner, 30), new Vector2(0, -14), new Vector2(0.5f, 1f));

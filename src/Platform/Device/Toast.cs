@@ -5,14 +5,19 @@ using Emberkin.Platform.UI;
 
 namespace Emberkin.Platform.Device;
 
-/// <summary>A short message in a dark pill near the bottom of the window, gone after about two seconds.</summary>
+/// <summary>
+/// A short message in a dark pill near the bottom of the window, gone after about two seconds; above the share
+/// sheet while that is open, so that neither hides the other's words.
+/// </summary>
 public sealed class Toast : Behaviour
 {
     public const float ShortSeconds = 2f;
     private const float FadeSeconds = 0.3f;
+    private const float Bottom = 64, AboveSheet = ShareSheet.TopEdge + 14;
 
     private CanvasGroup? _group;
     private Text? _label;
+    private RectTransform? _rect;
     private float _left;
     private float _length;
 
@@ -33,12 +38,13 @@ public sealed class Toast : Behaviour
         var root = OverlayUi.Canvas("ToastCanvas", OverlayUi.ToastOrder);
         var pill = OverlayUi.Panel(root.transform, "Toast", new Color(0.18f, 0.12f, 0.09f, 0.86f), 18);
         pill.raycastTarget = false;
-        OverlayUi.Rect(pill).Place(new Vector2(0.5f, 0f), new Vector2(420, 38), new Vector2(0, 64), new Vector2(0.5f, 0f));
+        OverlayUi.Rect(pill).Place(new Vector2(0.5f, 0f), new Vector2(420, 38), new Vector2(0, Bottom), new Vector2(0.5f, 0f));
         var label = OverlayUi.Label(pill.transform, "ToastText", "", 16, Color.Hex("#FFF6EA"));
         label.bestFit = true;
         OverlayUi.Rect(label).Stretch(14, 2, 14, 2);
         var toast = pill.gameObject.AddComponent<Toast>();
         toast._label = label;
+        toast._rect = OverlayUi.Rect(pill);
         toast._group = pill.gameObject.AddComponent<CanvasGroup>();
         toast._group.blocksRaycasts = false;
         return toast;
@@ -46,6 +52,8 @@ public sealed class Toast : Behaviour
 
     protected override void Update()
     {
+        // the sheet may open after the message, as a shared photo's is saved first
+        if (_rect != null) _rect.anchoredPosition = new Vector2(0, ShareSheet.IsOpen ? AboveSheet : Bottom);
         _left -= Time.deltaTime;
         if (_group != null)
         {
