@@ -79,6 +79,57 @@ public class PortraitPanelTests : MainSceneTestBase
         Assert.Equal(wide, Rects(rowName));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(480, 800)]
+    public void The_training_cards_and_their_words_stay_apart_and_inside_the_sheet(int width, int height)
+    {
+        Backend.Resize(width, height);
+        LoadPlaced();
+        Click("ShowTrainList");
+        Step(1.5f);
+
+        var body = Objects.Find("Panel_TrainList")!.transform.Find("Body")!.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var controls = new[] { "ShowTrain0", "ShowTrain1", "ShowTrain2", "ShowWordTrain" };
+        var rects = Array.ConvertAll(controls, n => Objects.Find(n)!.GetComponent<RectTransform>()!.ScreenRect);
+        for (int i = 0; i < rects.Length; i++)
+        {
+            Assert.True(Inside(rects[i], body), controls[i] + " leaves the sheet");
+            for (int j = i + 1; j < rects.Length; j++) Assert.False(Overlap(rects[i], rects[j]), controls[i] + " overlaps " + controls[j]);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Objects.Find("ShowTrain" + i)!;
+            var labels = new List<Text>();
+            card.GetComponentsInChildren(labels);
+            foreach (var label in labels)
+                Assert.True(Inside(label.rectTransform.ScreenRect, rects[i]), label.gameObject.name + " of ShowTrain" + i + " leaves its card");
+        }
+    }
+
+    [Fact]
+    public void Turning_the_training_chooser_tall_and_back_restores_the_wide_layout()
+    {
+        LoadPlaced();
+        Click("ShowTrainList");
+        Step(1.5f);
+        var wide = TrainListRects();
+        Backend.Resize(720, 1280);
+        Step(0.1f);
+        Assert.NotEqual(wide, TrainListRects());
+        Backend.Resize(1280, 720);
+        Step(0.1f);
+        Assert.Equal(wide, TrainListRects());
+    }
+
+    private static List<Rect> TrainListRects()
+    {
+        var graphics = new List<Graphic>();
+        Objects.Find("Panel_TrainList")!.GetComponentsInChildren(graphics);
+        return graphics.ConvertAll(g => g.rectTransform.ScreenRect);
+    }
+
     private static List<Rect> Rects(string rowName)
     {
         var row = Objects.Find(rowName)!;
