@@ -177,6 +177,8 @@ public static class MainScreenSprites
 
     public static Sprite FaceHappy { get; } = Icon("FaceHappy", (p, r, a) => DrawFace(p, r, a, true));
     public static Sprite FaceSad { get; } = Icon("FaceSad", (p, r, a) => DrawFace(p, r, a, false));
+    /// <summary>Eyes shut, a little yawn and a "z": the rest card's face.</summary>
+    public static Sprite FaceSleepy { get; } = Icon("FaceSleepy", DrawSleepy);
 
     public static Sprite BadgeCommon { get; } = Icon("BadgeCommon", (p, r, a) => DrawBadge(p, r, a, Palette.Mint, Palette.MintDeep, 1));
     public static Sprite BadgeLegend { get; } = Icon("BadgeLegend", (p, r, a) => DrawBadge(p, r, a, Palette.Gold, GoldDeep, 2));
@@ -280,6 +282,26 @@ public static class MainScreenSprites
         }
     }
 
+    private static void DrawSleepy(IPainter p, Rect r, float a)
+    {
+        float k = K(r);
+        var c = r.center + new Vector2(-k * 0.04f, k * 0.03f);
+        var ink = Palette.Ink.WithAlpha(a);
+        float t = MathF.Max(1.5f, k * 0.05f);
+        p.FillCircle(c, k * 0.42f, FlameCore.WithAlpha(a));
+        p.FillRing(c + new Vector2(-k * 0.15f, -k * 0.1f), k * 0.07f, k * 0.07f + t, 100, 260, ink);
+        p.FillRing(c + new Vector2(k * 0.15f, -k * 0.1f), k * 0.07f, k * 0.07f + t, 100, 260, ink);
+        p.FillEllipse(c + new Vector2(0, k * 0.17f), k * 0.06f, k * 0.08f, ink);
+        p.FillCircle(c + new Vector2(-k * 0.27f, k * 0.08f), k * 0.07f, Bag.WithAlpha(0.8f * a));
+        p.FillCircle(c + new Vector2(k * 0.27f, k * 0.08f), k * 0.07f, Bag.WithAlpha(0.8f * a));
+        // the "z", up at the right
+        var z = r.center + new Vector2(k * 0.3f, -k * 0.36f);
+        float w = k * 0.13f, zt = MathF.Max(1.5f, k * 0.045f);
+        p.Line(z + new Vector2(-w, -w), z + new Vector2(w, -w), zt, ink);
+        p.Line(z + new Vector2(w, -w), z + new Vector2(-w, w), zt, ink);
+        p.Line(z + new Vector2(-w, w), z + new Vector2(w, w), zt, ink);
+    }
+
     private static void DrawBadge(IPainter p, Rect r, float a, Color face, Color rim, int stars)
     {
         float k = K(r);
@@ -301,7 +323,7 @@ public static class MainScreenSprites
         foreach (var s in new[]
                  {
                      FeedBowl, Ball, Fire, LaserDot, Trampoline, ShopBag, Camera, CameraSelfie, Gear, SoundOn, SoundOff,
-                     Eye, ResetArrow, Coin, Heart, Star, FaceHappy, FaceSad, BadgeCommon, BadgeLegend, BadgeEpic,
+                     Eye, ResetArrow, Coin, Heart, Star, FaceHappy, FaceSad, FaceSleepy, BadgeCommon, BadgeLegend, BadgeEpic,
                      MeterFull, MeterEmpty,
                  })
             Resources.Register(s.name, s);

@@ -16,7 +16,7 @@ public static class TiredPanelBuilder
         tired.ButtonClip = ui.ButtonClip;
         MainScreenKit.Close(card.transform, nameof(tired.Close), tired.Close);
 
-        var resting = Content(card, nameof(tired.TiredContent), MainScreenSprites.FaceHappy, Palette.Lavender, out tired.TiredText);
+        var resting = Content(card, nameof(tired.TiredContent), MainScreenSprites.FaceSleepy, Palette.Lavender, out tired.TiredText);
         var caption = UiFactory.Label(resting.transform, "RestCaption", "Back to training in", 17, Palette.InkSoft);
         caption.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(320, 24), new Vector2(0, -120), new Vector2(0.5f, 1));
         var clock = UiFactory.Image(resting.transform, "Clock", Sprites.Pill, Palette.White);
