@@ -39,8 +39,7 @@ internal sealed class AdCanvas
     {
         float w = Screen.width, h = Screen.height;
         var reference = w >= h ? Landscape : Portrait;
-        float lw = MathF.Log2(w / reference.X), lh = MathF.Log2(h / reference.Y);
-        float k = MathF.Pow(2f, (lw + lh) / 2f);
-        return k > 0 ? new Vector2(w / k, h / k) : reference;
+        float k = CanvasScaler.Scale(reference, 0.5f, w, h);
+        return w > 0 && h > 0 ? new Vector2(w / k, h / k) : reference;
     }
 }

@@ -47,18 +47,28 @@ public sealed class Canvas : Component
     public Vector2 CanvasSize => new(Screen.width / scaleFactor, Screen.height / scaleFactor);
 }
 
-/// <summary>Scales a canvas so a reference resolution fits the window, matching width and height halfway.</summary>
+/// <summary>
+/// Scales a canvas so a reference resolution fits the window, matching width and height halfway. A window
+/// taller than a phone held upright would leave the canvas narrower than any layout is made for: there the
+/// interface is scaled down instead, so that the canvas keeps <see cref="MinimumWidth"/> units across.
+/// </summary>
 public sealed class CanvasScaler : Component
 {
+    /// <summary>The canvas width of a 9:16 window, the narrowest the layouts are made for.</summary>
+    public const float MinimumWidth = 460f;
+
     public Vector2 referenceResolution { get; set; } = new(800, 480);
     /// <summary>0 matches width, 1 matches height.</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
-    public float ComputeScale(float width, float height)
+    public float ComputeScale(float width, float height) => Scale(referenceResolution, matchWidthOrHeight, width, height);
+
+    /// <summary>Pixels per canvas unit for a window of that size.</summary>
+    public static float Scale(Vector2 reference, float match, float width, float height)
     {
-        if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || width <= 0 || height <= 0) return 1f;
-        float lw = MathF.Log2(width / referenceResolution.X);
-        float lh = MathF.Log2(height / referenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+        if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1f;
+        float lw = MathF.Log2(width / reference.X);
+        float lh = MathF.Log2(height / reference.Y);
+        return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * match), width / MinimumWidth);
     }
 }
