@@ -190,8 +190,8 @@ public static class PhotoForwardSceneBuilder
     }
 
     /// <summary>
-    /// The turn buttons in one row: beside the shutter in a wide window, above it in a tall one, where the
-    /// row is wider than the space beside it.
+    /// The turn buttons in one row: beside the shutter in a wide window, above it in a tall or squarish one,
+    /// where the row is wider than the space beside it.
     /// </summary>
     private static void Turns(Transform parent, PetPhotoForward photo)
     {
@@ -205,7 +205,9 @@ public static class PhotoForwardSceneBuilder
             UiFactory.RectOf(b).Place(new Vector2(0, 0), new Vector2(width, 38), new Vector2(i * (width + gap), 0), new Vector2(0, 0));
         }
         Place(row, size, false);
-        row.gameObject.AddComponent<PortraitSwitch>().Apply = portrait => Place(row, size, portrait);
+        var turn = row.gameObject.AddComponent<PortraitSwitch>();
+        turn.WideFrom = 1.15f; // beside the shutter the row needs a canvas about 650 units across
+        turn.Apply = portrait => Place(row, size, portrait);
     }
 
     private static void Place(RectTransform row, Vector2 size, bool portrait)

@@ -13,10 +13,6 @@ namespace Emberkin.Game.Scenes;
 public static class PhotoPreviewBuilder
 {
     private static readonly Color Scrim = new(0.14f, 0.09f, 0.08f, 0.82f);
-    private static readonly Vector2 FrameSize = new(600, 338);
-    /// <summary>A tall window takes a tall photo, and is narrower than the wide frame.</summary>
-    private static readonly Vector2 TallFrameSize = new(320, 569);
-    private const float ButtonWidth = 160, ButtonStep = 180, TallButtonWidth = 136, TallButtonStep = 148;
 
     /// <summary>Buttons are named after their handlers (method groups, not lambdas).</summary>
     public static GameObject Build(Transform root, out Image photo, Action save, Action share, Action deleat, Action close)
@@ -25,7 +21,7 @@ public static class PhotoPreviewBuilder
         var frame = UiFactory.Image(panel.transform, "Frame", Sprites.Card, Palette.White);
         var frameRect = frame.rectTransform;
         photo = UiFactory.Image(frame.transform, "texture_pothto", null, Palette.White);
-        photo.rectTransform.Stretch(10, 10, 10, 10);
+        photo.rectTransform.Stretch(PhotoPreviewFit.Border, PhotoPreviewFit.Border, PhotoPreviewFit.Border, PhotoPreviewFit.Border);
         photo.preserveAspect = true;
         photo.raycastTarget = false;
         var x = UiFactory.CloseButton(frame.transform, close.Method.Name, close);
@@ -43,17 +39,10 @@ public static class PhotoPreviewBuilder
             var (click, label, style) = row[i];
             buttons[i] = UiFactory.RectOf(UiFactory.Button(panel.transform, click.Method.Name, label, style, click, 20));
         }
-        Lay(frameRect, buttons, false);
-        panel.gameObject.AddComponent<PortraitSwitch>().Apply = portrait => Lay(frameRect, buttons, portrait);
+        var fit = panel.gameObject.AddComponent<PhotoPreviewFit>();
+        fit.Frame = frameRect;
+        fit.Buttons = buttons;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
-    }
-
-    private static void Lay(RectTransform frame, RectTransform[] buttons, bool portrait)
-    {
-        frame.Place(new Vector2(0.5f, 0.5f), portrait ? TallFrameSize : FrameSize, new Vector2(0, 30));
-        float width = portrait ? TallButtonWidth : ButtonWidth, step = portrait ? TallButtonStep : ButtonStep;
-        for (int i = 0; i < buttons.Length; i++)
-            buttons[i].Place(new Vector2(0.5f, 0), new Vector2(width, 48), new Vector2((i - (buttons.Length - 1) / 2f) * step, 22), new Vector2(0.5f, 0));
     }
 }

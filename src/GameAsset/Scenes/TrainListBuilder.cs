@@ -19,6 +19,8 @@ public static class TrainListBuilder
     /// <summary>Room the upright cards take over the wide sheet.</summary>
     public const float TallExtra = 70f;
     private const float TipsSize = 44;
+    /// <summary>The wide row needs a canvas about 650 units across: a squarer window takes the upright cards.</summary>
+    private const float WideFrom = 1.15f;
 
     private sealed record CardParts(RectTransform Card, RectTransform Halo, Text Title, Text Best);
 
@@ -42,7 +44,9 @@ public static class TrainListBuilder
         tipsRect.Place(new Vector2(1, 0.5f), new Vector2(TipsSize, TipsSize), new Vector2(0, 8), new Vector2(1, 0.5f));
         var body = panel.transform.Find("Body")!.gameObject.GetComponent<RectTransform>()!;
         Lay(body, cards, false);
-        panel.gameObject.AddComponent<PortraitSwitch>().Apply = portrait => Lay(body, cards, portrait);
+        var turn = panel.gameObject.AddComponent<PortraitSwitch>();
+        turn.WideFrom = WideFrom;
+        turn.Apply = portrait => Lay(body, cards, portrait);
     }
 
     private static string BestLine(string caption, int best, string unit) =>

@@ -11,6 +11,9 @@ public class StudioLayoutTests : PhotoTestBase
     [InlineData(1280, 720, false)]
     [InlineData(720, 1280, false)] // opened tall
     [InlineData(480, 800, false)]
+    [InlineData(900, 900, false)]
+    [InlineData(600, 1300, false)]
+    [InlineData(1024, 768, false)]
     [InlineData(720, 1280, true)] // opened wide, then turned tall
     public void Every_control_is_in_the_window_none_covers_another_and_each_takes_a_press_at_its_centre(int width, int height, bool turnAfter)
     {
@@ -29,6 +32,8 @@ public class StudioLayoutTests : PhotoTestBase
         AssertApart("ObjPhoto", width, height, atLeast: 4);
         var frame = Objects.Find("Frame")!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(Inside(frame, width, height), "the photo's frame leaves the window: " + frame);
+        foreach (var name in new[] { "Save", "Share", "Deleat" })
+            Assert.False(frame.Overlaps(Objects.Find(name)!.GetComponent<RectTransform>()!.ScreenRect), "the frame covers " + name);
         Assert.Null(Host.Click("CloseObjMain"));
         Step(0.3f);
         Assert.False(Shown("ObjPhoto"));

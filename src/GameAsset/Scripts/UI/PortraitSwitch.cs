@@ -10,9 +10,14 @@ namespace Emberkin.Game;
 public sealed class PortraitSwitch : Behaviour
 {
     public Action<bool>? Apply;
+    /// <summary>
+    /// The narrowest window, as width over height, that still gets the wide layout: above 1 for a layout that
+    /// needs more room across than a square window's canvas has.
+    /// </summary>
+    public float WideFrom = 1f;
     private bool _portrait;
 
-    public static bool WindowIsTall => Screen.height > Screen.width;
+    private bool Tall => Screen.width < Screen.height * WideFrom;
 
     // Checked on enable too: a hidden panel misses the turn and must not show one frame of the old layout.
     protected override void OnEnable() => Check();
@@ -21,8 +26,8 @@ public sealed class PortraitSwitch : Behaviour
     private void Check()
     {
         // nothing to hand the layout to yet (added to a live object before Apply is set): the turn is not spent
-        if (Apply == null || _portrait == WindowIsTall) return;
-        _portrait = WindowIsTall;
+        if (Apply == null || _portrait == Tall) return;
+        _portrait = Tall;
         Apply?.Invoke(_portrait);
     }
 }

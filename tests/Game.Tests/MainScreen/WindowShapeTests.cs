@@ -1,0 +1,77 @@
+using Emberkin.Platform.Core;
+using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
+
+namespace Emberkin.Game.Tests.MainScreen;
+
+/// <summary>
+/// Every screen of the room in windows of many shapes: each control a player can press lies inside the window
+/// and clear of every other, so a press at its centre reaches it.
+/// </summary>
+public class WindowShapeTests : MainSceneTestBase
+{
+    private static readonly (string open, string close)[] Sheets =
+    {
+        ("ShowShop", "HideShop"), ("ShowFeed", "HideFeed"), ("ShowGame", "HideGame"), ("ShowTrainList", "HideTrainList"),
+        ("ShowSetting", "HideSetting"), ("CameraButtonClick", "CameraButtonClick"),
+    };
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(1000, 900)]
+    [InlineData(900, 900)]
+    [InlineData(760, 720)]
+    [InlineData(800, 480)]
+    [InlineData(320, 240)]
+    [InlineData(720, 1280)]
+    [InlineData(480, 800)]
+    [InlineData(540, 1280)]
+    [InlineData(600, 1300)]
+    public void Every_control_of_every_room_screen_is_in_the_window_and_clear_of_the_others(int width, int height)
+    {
+        Backend.Resize(width, height);
+        LoadPlaced();
+        Step(0.5f);
+        var faults = new List<string>();
+        Check("the main screen", width, height, faults);
+        foreach (var (open, close) in Sheets)
+        {
+            Click(open);
+            Step(1.5f);
+            Check(open, width, height, faults);
+            Click(close);
+            Step(1f);
+        }
+        for (int type = 0; type < 3; type++)
+        {
+            Ui.ShowTrain(type);
+            Step(1.5f);
+            Check("ShowTrain" + type, width, height, faults);
+            foreach (var leave in new[] { "HideTrainTip", "ExitTrain", "HideTrainLaser", "ExitJump" })
+                if (Shown(leave)) Click(leave);
+            Step(1f);
+            PlayerPrefsKey.ResetRunState(); // no rest between the games
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static void Check(string screen, int width, int height, List<string> faults)
+    {
+        var pressable = new List<(string name, Rect at)>();
+        foreach (var b in Objects.FindObjectsOfType<Button>())
+        {
+            if (!b.gameObject.activeInHierarchy || b.targetGraphic is not { enabled: true } graphic) continue;
+            var r = graphic.rectTransform.ScreenRect;
+            if (r.width < 1 || r.height < 1) continue;
+            pressable.Add((b.gameObject.Name, r));
+            if (r.x < -0.5f || r.y < -0.5f || r.xMax > width + 0.5f || r.yMax > height + 0.5f)
+                faults.Add(screen + ": " + b.gameObject.Name + " leaves the window at " + r);
+        }
+        for (int i = 0; i < pressable.Count; i++)
+        for (int j = i + 1; j < pressable.Count; j++)
+            if (pressable[i].at.Inset(0.5f).Overlaps(pressable[j].at.Inset(0.5f)))
+                faults.Add(screen + ": " + pressable[i].name + " overlaps " + pressable[j].name);
+    }
+}
