@@ -11,6 +11,8 @@ namespace Emberkin.Game.Scenes;
 public static class BornSceneUi
 {
     public const int NameLimit = 16;
+    /// <summary>The bottom cards' width: a little inside the narrowest canvas, so they never touch its sides.</summary>
+    private const float CardWidth = 436;
 
     public static void Build(UIBorn born)
     {
@@ -25,11 +27,11 @@ public static class BornSceneUi
         born.Panel_Common = common.gameObject;
 
         var guide = UiFactory.Image(root, "Panel_Guide", Sprites.Card, Palette.Cream);
-        guide.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 140), new Vector2(0, 12), new Vector2(0.5f, 0f));
+        guide.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, 140), new Vector2(0, 12), new Vector2(0.5f, 0f));
         var gt = UiFactory.Label(guide.transform, "Title", "A dragon egg!", 26, Palette.CoralDeep);
-        gt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
+        gt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(CardWidth - 36, 36), new Vector2(0, -26));
         var gb = UiFactory.Label(guide.transform, "Body", "Tap it three times and meet your baby dragon.", 18, Palette.InkSoft);
-        gb.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 30), new Vector2(0, 4));
+        gb.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth - 36, 30), new Vector2(0, 4));
         var ok = UiFactory.Button(guide.transform, nameof(born.HidePanelGuide), "Let's go!", ButtonStyle.Primary, born.HidePanelGuide);
         UiFactory.RectOf(ok).Place(new Vector2(0.5f, 0f), new Vector2(170, 46), new Vector2(0, 32));
         born.Panel_Guide = guide.gameObject;
@@ -95,11 +97,11 @@ public static class BornSceneUi
     private static void BuildName(Transform root, UIBorn born)
     {
         var panel = UiFactory.Image(root, "Panel_Name", Sprites.Card, Palette.Cream);
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 140), new Vector2(0, 20), new Vector2(0.5f, 0f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(CardWidth, 140), new Vector2(0, 20), new Vector2(0.5f, 0f));
         var title = UiFactory.Label(panel.transform, "Title", "Name your dragon", 26, Palette.CoralDeep);
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420, 36), new Vector2(0, -26));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(CardWidth - 36, 36), new Vector2(0, -26));
         var field = UiFactory.Image(panel.transform, "NameInput", Sprites.Pill, Palette.White);
-        field.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 48), new Vector2(-60, -14));
+        field.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(280, 48), new Vector2(-62, -14));
         var input = field.gameObject.AddComponent<InputField>();
         input.characterLimit = NameLimit;
         input.targetGraphic = field;
@@ -111,7 +113,7 @@ public static class BornSceneUi
         input.textComponent = typed;
         input.placeholder = placeholder;
         var done = UiFactory.Button(panel.transform, nameof(born.EndNameEdit), "Done", ButtonStyle.Primary, born.EndNameEdit);
-        UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(160, -14));
+        UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(148, -14));
         panel.gameObject.SetActive(false);
         born.Panel_Name = panel.gameObject;
         born.NameInput = input;
