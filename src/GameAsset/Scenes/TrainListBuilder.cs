@@ -9,15 +9,15 @@ namespace Emberkin.Game.Scenes;
 
 /// <summary>
 /// The training chooser: a card per game with its stored best, each opening that game through ShowTrain. A tall
-/// window is too narrow for three wide cards side by side: there the sheet grows and each card stands upright,
-/// its icon above its title.
+/// or squarish window is too narrow for three wide cards side by side: there the sheet grows and each card stands
+/// upright, its icon above its title.
 /// </summary>
 public static class TrainListBuilder
 {
     private static readonly Vector2 CardSize = new(176, 86);
     private static readonly Vector2 TallCardSize = new(112, 140);
     /// <summary>Room the upright cards take over the wide sheet.</summary>
-    public const float TallExtra = 70f;
+    private const float TallExtra = 70f;
     private const float TipsSize = 44;
     /// <summary>The wide row needs a canvas about 650 units across: a squarer window takes the upright cards.</summary>
     private const float WideFrom = 1.15f;
@@ -40,8 +40,7 @@ public static class TrainListBuilder
         };
 
         var tips = MainScreenKit.RoundButton(content.transform, nameof(ui.ShowWordTrain), MainScreenSprites.Star, Palette.Gold, "Tips", ui.ShowWordTrain, TipsSize);
-        var tipsRect = UiFactory.RectOf(tips);
-        tipsRect.Place(new Vector2(1, 0.5f), new Vector2(TipsSize, TipsSize), new Vector2(0, 8), new Vector2(1, 0.5f));
+        UiFactory.RectOf(tips).Place(new Vector2(1, 0.5f), new Vector2(TipsSize, TipsSize), new Vector2(0, 8), new Vector2(1, 0.5f));
         var body = panel.transform.Find("Body")!.gameObject.GetComponent<RectTransform>()!;
         Lay(body, cards, false);
         var turn = panel.gameObject.AddComponent<PortraitSwitch>();
