@@ -97,6 +97,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var rt = _textures.Target(view.Target);
             Raylib.BeginTextureMode(rt);
+            TargetBlend.Begin();
             fbw = rt.Texture.Width;
             fbh = rt.Texture.Height;
         }
@@ -242,6 +243,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableDepthTest();
         if (_cameraOnTarget)
         {
+            TargetBlend.End();
             Raylib.EndTextureMode();
             if (_cameraTarget is { smoothEdges: true } target && _smoothing.Usable)
             {

@@ -14,7 +14,6 @@ internal sealed class SpriteBaker : IDisposable
     private const int Size = 64;
     private const int MaxBaked = 96;
     private const int MaxPending = 16;
-    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly Dictionary<Sprite, RenderTexture2D> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly Sprite[] _pending = new Sprite[MaxPending];
@@ -60,8 +59,7 @@ internal sealed class SpriteBaker : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        TargetBlend.Begin();
         try
         {
             sprite.Paint(painter, new Rect(0, 0, Size, Size), Rendering.Color.white);
@@ -71,7 +69,7 @@ internal sealed class SpriteBaker : IDisposable
             Log.Error("Sprite '" + sprite.name + "' failed to paint: " + ex.Message);
         }
         painter.ResetClip();
-        Raylib.EndBlendMode();
+        TargetBlend.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);

@@ -38,6 +38,24 @@ public sealed class GyroViewTests : IDisposable
         Assert.True(mint > 150, "no pet under the tap (" + mint + " mint samples)");
         int floor = Count(png, 1000, 600, 200, 100, c => c.r > c.g + 15 && c.g > c.b);
         Assert.True(floor > 400, "no floor in the picture's lower right (" + floor + " samples)");
+        // The window's light falls on the planks left of the rug. Filmed into the picture it brightens them a
+        // little; it must not leave a see-through patch there, darker than the floor beside it.
+        double beam = Brightness(png, 410, 385, 60, 40), plain = Brightness(png, 250, 420, 60, 30);
+        Assert.True(beam >= plain - 6, "the floor under the window's light is darker (" + beam + ") than beside it (" + plain + ")");
+    }
+
+    private static double Brightness(PngImage png, int x0, int y0, int w, int h)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y0 + h; y += 2)
+            for (int x = x0; x < x0 + w; x += 2)
+            {
+                var c = png[x, y];
+                sum += c.r + c.g + c.b;
+                n++;
+            }
+        return sum / n;
     }
 
     private static int Count(PngImage png, int x0, int y0, int w, int h, Func<(byte r, byte g, byte b), bool> test)
