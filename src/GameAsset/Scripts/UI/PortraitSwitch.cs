@@ -26,8 +26,9 @@ public sealed class PortraitSwitch : Behaviour
     private void Check()
     {
         // nothing to hand the layout to yet (added to a live object before Apply is set): the turn is not spent
-        if (Apply == null || _portrait == Tall) return;
-        _portrait = Tall;
-        Apply?.Invoke(_portrait);
+        bool tall = Tall;
+        if (Apply == null || _portrait == tall) return;
+        _portrait = tall;
+        Apply(tall);
     }
 }
