@@ -6,6 +6,7 @@ using Emberkin.Platform.Audio;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Physics;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
 using PInput = Emberkin.Platform.Input.Input;
 
 namespace Emberkin.Game;
@@ -89,25 +90,81 @@ public sealed class DropCrystal : Behaviour
         }
     }
 
-    /// <summary>A random point on the pet's level, <see cref="m_Radius"/> from it, kept inside the room and in view.</summary>
+    /// <summary>
+    /// A random point on the pet's level, <see cref="m_Radius"/> from it, kept inside the room; when none of the
+    /// ring is in plain view, the point of the floor in view nearest the pet that the tries find.
+    /// </summary>
     public Vector3 GetTargetPos()
     {
         var centre = Player != null ? Player.position : transform.position;
-        Vector3 p = centre, seen = centre;
-        bool anySeen = false, found = false;
-        // A coin under a button or out of the picture could not be tapped (a tap there presses the button), so a
-        // few more turns of the ring are tried for a point in plain view, and one clear of the other coins.
-        for (int attempt = 0; attempt < LandingTries && !found; attempt++)
+        Vector3 best = centre;
+        int bestRank = -1;
+        // A coin out of the picture or under the interface could not be tapped (a tap on a panel or a button goes
+        // to it), so more turns of the ring are tried for a point in plain view, and one clear of the other coins.
+        for (int attempt = 0; attempt < LandingTries && bestRank < BestLanding; attempt++)
         {
             float angle = GameRandom.Range(0f, MathF.Tau);
-            p = InsideRoom(new Vector3(centre.X + m_Radius * MathF.Cos(angle), centre.Y, centre.Z + m_Radius * MathF.Sin(angle)));
-            if (!InPlainView(p)) continue;
-            found = ClearOfOtherCoins(p);
-            if (!anySeen) seen = p;
-            anySeen = true;
+            var p = InsideRoom(new Vector3(centre.X + m_Radius * MathF.Cos(angle), centre.Y, centre.Z + m_Radius * MathF.Sin(angle)));
+            Keep(p, ref best, ref bestRank);
         }
-        TargetPos = found || !anySeen ? p : seen;
+        // With the whole ring out of sight or under a panel (a pet near the window's edge, a tall window), the coin
+        // lands on the floor in view instead, as near the pet as the tries find.
+        if (bestRank < InPlainSight)
+        {
+            float nearest = float.MaxValue;
+            for (int attempt = 0; attempt < LandingTries; attempt++)
+            {
+                if (!FloorInView(centre.Y, out var p)) continue;
+                int rank = Rank(p);
+                float distance = new Vector2(p.X - centre.X, p.Z - centre.Z).LengthSquared();
+                if (rank < InPlainSight || rank < bestRank || (rank == bestRank && distance >= nearest)) continue;
+                best = p;
+                bestRank = rank;
+                nearest = distance;
+            }
+        }
+        TargetPos = best;
         return TargetPos;
+    }
+
+    private const int InPlainSight = 2, BestLanding = 3;
+
+    private void Keep(Vector3 p, ref Vector3 best, ref int bestRank)
+    {
+        int rank = Rank(p);
+        if (rank <= bestRank) return;
+        best = p;
+        bestRank = rank;
+    }
+
+    /// <summary>How good a landing point is: in the picture, clear of the interface, clear of the other coins.</summary>
+    private int Rank(Vector3 landing)
+    {
+        var cam = Camera.main;
+        if (cam == null || Screen.width <= 0 || Screen.height <= 0) return BestLanding;
+        var at = cam.WorldToScreenPoint(landing + new Vector3(0, CoinLift, 0));
+        if (at.Z <= cam.nearClipPlane || !InView.Contains(new Vector2(at.X / Screen.width, at.Y / Screen.height))) return 0;
+        if (EventSystem.current.IsScreenPointOverGameObject(new Vector2(at.X, at.Y))) return 1;
+        return ClearOfOtherCoins(landing) ? BestLanding : InPlainSight;
+    }
+
+    /// <summary>
+    /// The point of the floor (at <paramref name="level"/>) seen at a random place of <see cref="InView"/>; false
+    /// where no floor shows.
+    /// </summary>
+    private bool FloorInView(float level, out Vector3 landing)
+    {
+        landing = default;
+        var cam = Camera.main;
+        if (cam == null || Screen.width <= 0 || Screen.height <= 0) return false;
+        float u = InView.x + GameRandom.Range(0f, 1f) * InView.width, v = InView.y + GameRandom.Range(0f, 1f) * InView.height;
+        var ray = cam.ScreenPointToRay(new Vector3(u * Screen.width, v * Screen.height, 0));
+        // the coin's face, not its foot, is what shows there
+        float drop = level + CoinLift - ray.origin.Y;
+        if (ray.direction.Y > -1e-4f || drop >= 0f) return false;
+        var face = ray.origin + ray.direction * (drop / ray.direction.Y);
+        landing = InsideRoom(new Vector3(face.X, level, face.Z));
+        return true;
     }
 
     /// <summary>A coin that lands inside a wall could never be reached.</summary>
@@ -130,14 +187,6 @@ public sealed class DropCrystal : Behaviour
             if (new Vector2(other.X - landing.X, other.Z - landing.Z).LengthSquared() < CoinSpacing * CoinSpacing) return false;
         }
         return true;
-    }
-
-    private bool InPlainView(Vector3 landing)
-    {
-        var cam = Camera.main;
-        if (cam == null || Screen.width <= 0 || Screen.height <= 0) return true;
-        var at = cam.WorldToScreenPoint(landing + new Vector3(0, CoinLift, 0));
-        return at.Z > cam.nearClipPlane && InView.Contains(new Vector2(at.X / Screen.width, at.Y / Screen.height));
     }
 
     protected override void Update()

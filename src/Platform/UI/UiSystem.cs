@@ -177,6 +177,21 @@ public sealed class UiSystem : IFrameSystem
         return new Vector2(cr.x + fx * cr.width, cr.y + fy * cr.height);
     }
 
+    /// <summary>
+    /// Whether something of the interface that takes the pointer covers a window point (top-left pixels), so a
+    /// tap there would not reach the scene. Uses this frame's layout, less whatever has been hidden since.
+    /// </summary>
+    public bool TakesPointerAt(Vector2 p)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var it = _items[i];
+            if (!it.Hittable || !it.Rect.ScreenRect.Contains(p) || !it.Graphic.gameObject.activeInHierarchy) continue;
+            if (InsideMasks(it.Rect, p)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost hittable graphic under a window point (top-left pixels), respecting masks.</summary>
     internal Item? HitTest(Vector2 p)
     {

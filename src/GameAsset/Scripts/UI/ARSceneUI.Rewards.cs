@@ -95,8 +95,9 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     public void ConfirmReward()
     {
         int amount = AmountOf(RewardCollocted_reward);
-        DropCrystal.main?.RewardDropCrystal(amount, Math.Min(amount, RewardDropCoins));
+        // Closed first, so the coins are not kept from landing where the card was.
         Panel_RewardCollected?.SetActive(false);
+        DropCrystal.main?.RewardDropCrystal(amount, Math.Min(amount, RewardDropCoins));
     }
 
     public void PlayVideo()
