@@ -38,7 +38,7 @@ public static class FeedPanelBuilder
         feed.foodStartTrans = slots;
 
         var arrow = UiFactory.Image(slots[0], "selectArrow", FoodsIcons.Arrow, Palette.White);
-        arrow.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(24, 20), new Vector2(0, 14), new Vector2(0.5f, 0));
+        arrow.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(20, 16), new Vector2(0, -3), new Vector2(0.5f, 0));
         arrow.raycastTarget = false;
         arrow.gameObject.AddComponent<FloatBob>().Amplitude = 3f;
         feed.selectArrow = arrow.gameObject;
