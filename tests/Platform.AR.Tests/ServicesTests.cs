@@ -142,6 +142,44 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(alone, Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_message_rises_above_a_game_button_it_would_lie_over_and_not_above_a_bare_panel(int width, int height)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        var canvas = new GameObject("GameCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
+        // a panel along the bottom, and a shutter on it where the message would be
+        var panel = new GameObject("BottomPanel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(1280, 160), Vector2.Zero, new Vector2(0.5f, 0f));
+        panel.AddComponent<Image>();
+        var shutter = new GameObject("Shutter");
+        shutter.Transform.SetParent(canvas.Transform, false);
+        shutter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(0, 30), new Vector2(0.5f, 0f));
+        shutter.AddComponent<Image>();
+        shutter.AddComponent<Button>();
+
+        Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
+        host.Step();
+        host.Step();
+        var button = shutter.GetComponent<RectTransform>()!.ScreenRect;
+        var raised = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(raised.Overlaps(button), "the message covers the button: " + raised + " over " + button);
+        Assert.True(raised.yMax <= button.y && raised.yMax > button.y - 40, "the message is not just above the button: " + raised);
+
+        shutter.SetActive(false);
+        host.Step();
+        host.Step();
+        var settled = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(settled.y > raised.y, "the message stays raised over a panel without controls: " + settled);
+        Assert.True(settled.Overlaps(panel.GetComponent<RectTransform>()!.ScreenRect));
+    }
+
     [Fact]
     public void Toast_shows_for_about_two_seconds()
     {

@@ -13,7 +13,7 @@ public sealed class Toast : Behaviour
 {
     public const float ShortSeconds = 2f;
     private const float FadeSeconds = 0.3f;
-    private const float Bottom = 64, AboveSheet = ShareSheet.TopEdge + 14;
+    private const float Bottom = 64, AboveSheet = ShareSheet.TopEdge + 14, ControlGap = 10;
 
     private CanvasGroup? _group;
     private Text? _label;
@@ -50,10 +50,26 @@ public sealed class Toast : Behaviour
         return toast;
     }
 
+    /// <summary>
+    /// The height to show at: <paramref name="bottom"/>, or just above the game's controls the message would lie
+    /// over there (a photo's message over the shutter that took it).
+    /// </summary>
+    private float ClearOfControls(float bottom)
+    {
+        var shown = _rect!.ScreenRect;
+        float scale = _rect.CanvasRect.height > 0 ? shown.height / _rect.CanvasRect.height : 0f;
+        if (scale <= 0f) return bottom;
+        // where the pill would be at that height, from where the last layout put it
+        var at = new Rect(shown.x, shown.y - (bottom - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
+        var top = Engine.Current.Ui.TopOfGameControlsUnder(at);
+        if (top == null) return bottom;
+        return bottom + (at.yMax - top.Value) / scale + ControlGap;
+    }
+
     protected override void Update()
     {
         // the sheet may open after the message, as a shared photo's is saved first
-        if (_rect != null) _rect.anchoredPosition = new Vector2(0, ShareSheet.IsOpen ? AboveSheet : Bottom);
+        if (_rect != null) _rect.anchoredPosition = new Vector2(0, ShareSheet.IsOpen ? AboveSheet : ClearOfControls(Bottom));
         _left -= Time.deltaTime;
         if (_group != null)
         {

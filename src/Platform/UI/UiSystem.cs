@@ -178,6 +178,24 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>
+    /// The highest top edge (window pixels, top-left origin) of the game's pressable controls that overlap a window
+    /// rectangle, as of this frame's layout; null when none does. The platform's own overlays do not count.
+    /// </summary>
+    public float? TopOfGameControlsUnder(Rect screenRect)
+    {
+        float? top = null;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            if (!it.Hittable || it.Canvas.sortingOrder >= Canvas.FirstOverlayOrder) continue;
+            var r = it.Rect.ScreenRect;
+            if (!r.Overlaps(screenRect) || it.Graphic.gameObject.GetComponent<Selectable>() == null) continue;
+            if (top == null || r.y < top) top = r.y;
+        }
+        return top;
+    }
+
+    /// <summary>
     /// Whether something of the interface that takes the pointer covers a window point (top-left pixels), so a
     /// tap there would not reach the scene. Uses this frame's layout, less whatever has been hidden since.
     /// </summary>
