@@ -145,7 +145,7 @@ public sealed class ServicesTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void A_message_rises_above_a_game_button_it_would_lie_over_and_not_above_a_bare_panel(int width, int height)
+    public void A_message_rises_above_game_buttons_it_would_lie_over_but_not_above_a_bare_panel_or_out_of_the_window(int width, int height)
     {
         var host = NewHost();
         host.Backend.Resize(width, height);
@@ -163,21 +163,39 @@ public sealed class ServicesTests : IDisposable
         shutter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(0, 30), new Vector2(0.5f, 0f));
         shutter.AddComponent<Image>();
         shutter.AddComponent<Button>();
+        // and a row of buttons above the shutter, clear of the message until it has risen over the shutter
+        var turns = new GameObject("Turns");
+        turns.Transform.SetParent(canvas.Transform, false);
+        turns.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(0, 190), new Vector2(0.5f, 0f));
+        turns.AddComponent<Image>();
+        turns.AddComponent<Button>();
 
         Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
         host.Step();
         host.Step();
-        var button = shutter.GetComponent<RectTransform>()!.ScreenRect;
+        var row = turns.GetComponent<RectTransform>()!.ScreenRect;
         var raised = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.False(raised.Overlaps(button), "the message covers the button: " + raised + " over " + button);
-        Assert.True(raised.yMax <= button.y && raised.yMax > button.y - 40, "the message is not just above the button: " + raised);
+        foreach (var button in new[] { shutter.GetComponent<RectTransform>()!.ScreenRect, row })
+            Assert.False(raised.Overlaps(button), "the message covers a button: " + raised + " over " + button);
+        Assert.True(raised.yMax <= row.y && raised.yMax > row.y - 40, "the message is not just above the buttons: " + raised);
 
         shutter.SetActive(false);
+        turns.SetActive(false);
         host.Step();
         host.Step();
         var settled = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(settled.y > raised.y, "the message stays raised over a panel without controls: " + settled);
         Assert.True(settled.Overlaps(panel.GetComponent<RectTransform>()!.ScreenRect));
+
+        // a backdrop that closes on a tap covers the whole window: there is nowhere above it to go
+        var backdrop = new GameObject("Backdrop");
+        backdrop.Transform.SetParent(canvas.Transform, false);
+        backdrop.AddComponent<RectTransform>().Stretch();
+        backdrop.AddComponent<Image>();
+        backdrop.AddComponent<Button>();
+        host.Step();
+        host.Step();
+        Assert.Equal(settled, Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public sealed class Toast : Behaviour
     public const float ShortSeconds = 2f;
     private const float FadeSeconds = 0.3f;
     private const float Bottom = 64, AboveSheet = ShareSheet.TopEdge + 14, ControlGap = 10;
+    private const int LiftPasses = 4;
 
     private CanvasGroup? _group;
     private Text? _label;
@@ -59,11 +60,19 @@ public sealed class Toast : Behaviour
         var shown = _rect!.ScreenRect;
         float scale = _rect.CanvasRect.height > 0 ? shown.height / _rect.CanvasRect.height : 0f;
         if (scale <= 0f) return bottom;
-        // where the pill would be at that height, from where the last layout put it
-        var at = new Rect(shown.x, shown.y - (bottom - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
-        var top = Engine.Current.Ui.TopOfGameControlsUnder(at);
-        if (top == null) return bottom;
-        return bottom + (at.yMax - top.Value) / scale + ControlGap;
+        // Where the pill would be at each height, from where the last layout put it; a row of controls can stand
+        // above the one it first rises over (the studio's turns above its shutter). Out of rows to clear, or risen
+        // out of the window (past a backdrop that closes on a tap), it stays where it was meant to be.
+        float y = bottom;
+        for (int pass = 0; pass < LiftPasses; pass++)
+        {
+            var at = new Rect(shown.x, shown.y - (y - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
+            if (at.y < 0f) break;
+            var top = Engine.Current.Ui.TopOfGameControlsUnder(at);
+            if (top == null) return y;
+            y += (at.yMax - top.Value) / scale + ControlGap;
+        }
+        return bottom;
     }
 
     protected override void Update()
