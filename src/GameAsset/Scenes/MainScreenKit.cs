@@ -13,6 +13,8 @@ namespace Emberkin.Game.Scenes;
 public static class MainScreenKit
 {
     public static readonly Color CardBack = Palette.Cream.WithAlpha(0.94f);
+    /// <summary>A notice can open over another card, whose words would show through a see-through one.</summary>
+    public static readonly Color NoticeBack = Palette.Cream;
     public static readonly Color LightScrim = new(0.18f, 0.12f, 0.2f, 0.18f);
     public const float SheetHeight = 186f;
 
@@ -85,7 +87,7 @@ public static class MainScreenKit
         root.Stretch();
         var scrim = root.gameObject.AddComponent<Image>();
         scrim.color = LightScrim;
-        var img = UiFactory.Image(root.transform, "Body", Sprites.Card, CardBack);
+        var img = UiFactory.Image(root.transform, "Body", Sprites.Card, NoticeBack);
         img.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400, height), Vector2.Zero);
         card = img.rectTransform;
         if (icon != null)
