@@ -180,13 +180,13 @@ public static class ShopPanelBuilder
         var size = new Vector2(220, 56);
         var buy = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.BuyButton), "", MainScreenSprites.Coin, ButtonStyle.Primary,
             () => shop.BuyClick(), at, size, Vector2.Zero);
-        shop.BuyPriceText = ButtonText(buy, nameof(shop.BuyPriceText), 24);
+        shop.BuyPriceText = ButtonText(buy, nameof(shop.BuyPriceText), 24, ButtonStyle.Primary);
         var watch = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.WatchButton), "", MainScreenSprites.Eye, ButtonStyle.Secondary,
             () => shop.WatchAds(), at, size, Vector2.Zero);
-        shop.WatchText = ButtonText(watch, nameof(shop.WatchText), 16);
+        shop.WatchText = ButtonText(watch, nameof(shop.WatchText), 16, ButtonStyle.Secondary);
         var gate = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.UnLockButton), "", ShopMarkers.Padlock, ButtonStyle.Soft,
             () => { }, at, size, Vector2.Zero);
-        shop.UnLockText = ButtonText(gate, nameof(shop.UnLockText), 16);
+        shop.UnLockText = ButtonText(gate, nameof(shop.UnLockText), 16, ButtonStyle.Soft);
         var equip = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.EquipButton), "Wear it", MainScreenSprites.Heart, ButtonStyle.Primary,
             () => shop.Equip(), at, size, Vector2.Zero);
         var off = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.UnEquipButton), "Take off", null, ButtonStyle.Soft,
@@ -196,11 +196,12 @@ public static class ShopPanelBuilder
     }
 
     /// <summary>A wrapping label right of the button's icon, for texts that change with the item.</summary>
-    private static Text ButtonText(Button button, string name, float size)
+    private static Text ButtonText(Button button, string name, float size, ButtonStyle style)
     {
-        var text = UiFactory.Label(button.transform, name, "", size, button.name == nameof(UIShop.ButtonState.UnLockButton) ? Palette.Ink : Palette.White);
+        var text = UiFactory.Label(button.transform, name, "", size, style == ButtonStyle.Soft ? Palette.Ink : Palette.White);
         text.rectTransform.Stretch(46, 4, 10, 4);
         text.bestFit = true;
+        text.shadowColor = UiFactory.TextShadow(style);
         return text;
     }
 

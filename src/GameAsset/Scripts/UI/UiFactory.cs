@@ -63,10 +63,21 @@ public static class UiFactory
             var t = Widgets.Caption(button, "Text", label, fontSize, text, 8, 2);
             t.bestFit = true;
             t.wrap = false;
-            if (style is ButtonStyle.Primary or ButtonStyle.Secondary) t.shadowColor = new Color(0.4f, 0.15f, 0.15f, 0.25f);
+            t.shadowColor = TextShadow(style);
         }
         return button;
     }
+
+    /// <summary>
+    /// The shadow under a button's words for its style: white on the light mint, and on the gloss across the top
+    /// of either coloured face, needs one to read. Dark words on the light styles need none.
+    /// </summary>
+    public static Color? TextShadow(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => new Color(0.4f, 0.15f, 0.15f, 0.3f),
+        ButtonStyle.Secondary => new Color(0.08f, 0.36f, 0.28f, 0.55f),
+        _ => null,
+    };
 
     /// <summary>A round close button for panels, top-right of its parent.</summary>
     public static Button CloseButton(Transform parent, string name, Action onClick)
