@@ -45,7 +45,7 @@ public sealed class RallyCoinsInViewTests : BallPlayTestBase
             foreach (var coin in coins)
             {
                 TapCoin(coin);
-                Step(0.6f); // clear of the guard that follows a tap
+                Step(0.3f); // a moment between taps, as a player takes
             }
             Assert.Equal(balance + 4, PlayerPrefsKey.GetGameCoins());
             Step(CoinController.CollectedSeconds);
