@@ -85,13 +85,6 @@ public sealed partial class UIGameController : Behaviour
     public GameObject? dingqiuFx;
     /// <summary>How far the panel body slides down during a rally, so the pet and the toy are in view above it.</summary>
     public float RallyDuck;
-    /// <summary>
-    /// Where on the screen coins land while this panel is open (shares of the window from the bottom-left); a
-    /// rally's coins also keep above where the panel's body rests, wherever the window's shape puts it.
-    /// </summary>
-    public Rect CoinView = new(0.06f, 0.12f, 0.88f, 0.68f);
-    /// <summary>How far above the body's resting top a coin's face stays, as a share of the window's height.</summary>
-    public float CoinClearance = 0.04f;
 
     // A dropped toy waits on the floor before it goes; kept so closing the panel can finish its rally.
     private GameObject? _fallingToy;
@@ -422,29 +415,6 @@ public sealed partial class UIGameController : Behaviour
         if (MoveBG == null || RallyDuck <= 0f || MoveDefaultPos.Y == 0f) return;
         MoveBG.DOKill();
         MoveBG.DOLocalMoveY(MoveDefaultPos.Y - (down ? RallyDuck : 0f), DuckSeconds).SetEase(Ease.OutQuad);
-    }
-
-    private void Pay()
-    {
-        // Never more pieces than coins: a piece worth nothing would be a coin that pays nothing.
-        int coins = clickNum * currentReward;
-        if (coins <= 0) return;
-        if (_dropper != null) _dropper.InView = ViewAboveBody();
-        DropCrystal.main?.RewardDropCrystal(coins, Math.Min(CoinPieces, coins));
-    }
-
-    /// <summary>
-    /// <see cref="CoinView"/> less what the body covers once back at rest: a rally pays while the body is still
-    /// ducked, and coins it then comes back over could not be tapped.
-    /// </summary>
-    private Rect ViewAboveBody()
-    {
-        var body = MoveBG?.gameObject.GetComponent<RectTransform>();
-        if (body == null || Screen.height <= 0 || body.CanvasRect.height <= 0f) return CoinView;
-        float scale = body.ScreenRect.height / body.CanvasRect.height;
-        float restTop = body.ScreenRect.y - (MoveDefaultPos.Y - MoveBG!.localPosition.Y) * scale;
-        float bottom = Math.Clamp(1f - restTop / Screen.height + CoinClearance, CoinView.y, CoinView.yMax);
-        return new Rect(CoinView.x, bottom, CoinView.width, CoinView.yMax - bottom);
     }
 
     /// <summary>The ring back to full size and out of sight; its countdown must not end a later rally.</summary>
