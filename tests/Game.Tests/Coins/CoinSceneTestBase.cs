@@ -45,5 +45,39 @@ public abstract class CoinSceneTestBase : MainSceneTestBase
         return CoinsOut();
     }
 
+    /// <summary>
+    /// The main scene in a window of the given size, with the pet set down a little below the window's middle, where
+    /// a player puts it.
+    /// </summary>
+    protected void LoadPlacedBelowMiddle(int width, int height)
+    {
+        Backend.Resize(width, height);
+        PlayerPrefsKey.IsFirstLoad = true;
+        PlayerPrefsKey.HaveShowARWarning = true;
+        LoadMainScene();
+        WaitForFloor();
+        Tap(width / 2f, height * 0.7f);
+        Step(ARController.FlightSeconds + ARController.ShowUiDelay + 0.1f);
+    }
+
+    /// <summary>Each coin lies in the window, clear of the interface, and pays when tapped where it shows.</summary>
+    protected void CollectByTaps(List<CoinController> coins, int worth)
+    {
+        foreach (var coin in coins)
+        {
+            var at = WindowPointOf(coin);
+            Assert.True(at.X > 0 && at.X < Backend.Width && at.Y > 0 && at.Y < Backend.Height, "a coin landed out of the window at " + at);
+            Assert.False(Engine.Ui.TakesPointerAt(at), "a coin landed under the interface at " + at);
+        }
+        int balance = PlayerPrefsKey.GetGameCoins();
+        foreach (var coin in coins)
+        {
+            TapCoin(coin);
+            Step(0.3f); // a moment between taps, as a player takes
+        }
+        Assert.Equal(balance + worth, PlayerPrefsKey.GetGameCoins());
+        Step(CoinController.CollectedSeconds);
+    }
+
     protected static int CoinSounds => AudioManager.Instance!.SoundSource!.History.FindAll(n => n == "Sound/Coin").Count;
 }
