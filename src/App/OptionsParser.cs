@@ -71,9 +71,13 @@ public static class OptionsParser
             return OptionsResult.Failure("--headless needs --script FILE: with no window there is no player to end the run");
         if (o.ScriptPath != null && !fileExists(o.ScriptPath))
             return OptionsResult.Failure("--script: no such file '" + o.ScriptPath + "'");
+        // A folder named where a file belongs is a slip, and the profile's recovery would move the folder aside.
+        var folderGiven = FolderGiven("--profile", o.ProfilePath, directoryExists) ?? FolderGiven("--log", o.LogPath, directoryExists)
+            ?? FolderGiven("--stats", o.StatsPath, directoryExists) ?? FolderGiven("--record", o.RecordPath, directoryExists)
+            ?? FolderGiven("--write-journal", o.WriteJournalPath, directoryExists);
+        if (folderGiven != null) return OptionsResult.Failure(folderGiven);
         if (o.StatsPath != null)
         {
-            if (directoryExists(o.StatsPath)) return OptionsResult.Failure("--stats expects a file, got the folder '" + o.StatsPath + "'");
             var dir = Path.GetDirectoryName(Path.GetFullPath(o.StatsPath));
             if (!string.IsNullOrEmpty(dir) && !directoryExists(dir))
                 return OptionsResult.Failure("--stats: folder '" + dir + "' does not exist");
@@ -88,10 +92,12 @@ public static class OptionsParser
         return OptionsResult.Success(o);
     }
 
+    private static string? FolderGiven(string name, string? path, Func<string, bool> directoryExists) =>
+        !string.IsNullOrEmpty(path) && directoryExists(path) ? name + " expects a file, got the folder '" + path + "'" : null;
+
     private static string? CheckRecordPath(AppOptions o, Func<string, bool> directoryExists)
     {
         var record = o.RecordPath!;
-        if (directoryExists(record)) return "--record expects a file, got the folder '" + record + "'";
         if (record.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return "--record path has characters a path cannot hold";
         var full = Path.GetFullPath(record);
         var dir = Path.GetDirectoryName(full);

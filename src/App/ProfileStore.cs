@@ -7,7 +7,8 @@ namespace Emberkin.App;
 public static class ProfileStore
 {
     /// <summary>
-    /// Never fails: a folder in the file's place is moved aside; a profile that cannot be opened for writing
+    /// Never fails: a folder in the file's place is moved aside (the command line refuses a folder the player names,
+    /// so only one in the default profile's place gets here); a profile that cannot be opened for writing
     /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run.
     /// </summary>
     public static IKeyValueStore Open(string path)

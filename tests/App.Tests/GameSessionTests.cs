@@ -66,15 +66,40 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_the_profile_s_place_is_moved_aside_and_the_game_plays()
+    public void A_folder_in_the_default_profile_s_place_is_moved_aside_and_the_game_plays()
     {
-        Directory.CreateDirectory(Path.Combine(_dir, "data", "profile.db", "keepsake"));
-        var (code, stderr) = Run("quit");
-        Assert.True(code == ExitCodes.Ok, stderr);
+        var data = Path.Combine(_dir, "data", "emberkin");
+        Directory.CreateDirectory(Path.Combine(data, "profile.db", "keepsake"));
+        var script = Path.Combine(_dir, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_dir, "data"), ["HOME"] = _dir };
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--script", script, "--log", Path.Combine(_dir, "logs", "e.log") },
+            env.GetValueOrDefault, File.Exists, Directory.Exists);
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        int code = GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err);
+        Assert.True(code == ExitCodes.Ok, err.ToString());
         Assert.Contains("is a folder, not a save", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetDirectories(Path.Combine(_dir, "data"), "profile.db.broken-*"));
+        var aside = Assert.Single(Directory.GetDirectories(data, "profile.db.broken-*"));
         Assert.True(Directory.Exists(Path.Combine(aside, "keepsake")));
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")));
+        Assert.True(File.Exists(Path.Combine(data, "profile.db")));
+    }
+
+    [Theory]
+    [InlineData("--profile")]
+    [InlineData("--log")]
+    public void A_folder_the_player_names_for_the_profile_or_log_is_refused_and_left_where_it_is(string option)
+    {
+        var folder = Path.Combine(_dir, "saves");
+        Directory.CreateDirectory(Path.Combine(folder, "keepsake"));
+        var script = Path.Combine(_dir, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var args = new[] { "--headless", "--script", script, "--profile", Path.Combine(_dir, "p.db"), "--log", Path.Combine(_dir, "e.log") };
+        args[Array.IndexOf(args, option) + 1] = folder;
+
+        Assert.Equal(ExitCodes.Usage, Program.Main(args));
+        Assert.True(Directory.Exists(Path.Combine(folder, "keepsake")));
+        Assert.Empty(Directory.GetDirectories(_dir, "saves.broken-*"));
     }
 
     [Fact]

@@ -140,6 +140,12 @@ public class OptionsParserTests
     }
 
     [Theory]
+    [InlineData("--profile /srv/saves", "--profile expects a file, got the folder '/srv/saves'")]
+    [InlineData("--log /var/log", "--log expects a file, got the folder '/var/log'")]
+    [InlineData("--monkey 5 --write-journal /tmp", "--write-journal expects a file, got the folder '/tmp'")]
+    public void A_folder_where_a_file_belongs_is_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
+
+    [Theory]
     [InlineData(null, null, "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
     [InlineData("/data", "/state", "/data/emberkin/profile.db", "/state/emberkin/emberkin.log")]
     [InlineData("", "", "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
