@@ -85,29 +85,24 @@ public static class OptionsParser
         if (o.ProfilePath.Length == 0) o.ProfilePath = DataPaths.DefaultProfile(env);
         if (o.RecordPath != null)
         {
-            var error = CheckRecordPath(o, directoryExists);
+            var error = CheckRecordPath(o.RecordPath, directoryExists);
             if (error != null) return OptionsResult.Failure(error);
         }
         if (o.LogPath.Length == 0) o.LogPath = DataPaths.DefaultLog(env);
+        var shared = SharedFileCheck.Find(o);
+        if (shared != null) return OptionsResult.Failure(shared);
         return OptionsResult.Success(o);
     }
 
     private static string? FolderGiven(string name, string? path, Func<string, bool> directoryExists) =>
         !string.IsNullOrEmpty(path) && directoryExists(path) ? name + " expects a file, got the folder '" + path + "'" : null;
 
-    private static string? CheckRecordPath(AppOptions o, Func<string, bool> directoryExists)
+    private static string? CheckRecordPath(string record, Func<string, bool> directoryExists)
     {
-        var record = o.RecordPath!;
         if (record.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return "--record path has characters a path cannot hold";
         var full = Path.GetFullPath(record);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir) && !directoryExists(dir)) return "--record: folder '" + dir + "' does not exist";
-        // The recording and its profile copy must not overwrite what the run reads.
-        var profile = Path.GetFullPath(o.ProfilePath);
-        if (full == profile || SessionRecorder.ProfileCopyPath(full) == profile)
-            return "--record '" + record + "' would overwrite the profile it records from";
-        if (o.ScriptPath != null && full == Path.GetFullPath(o.ScriptPath))
-            return "--record '" + record + "' would overwrite the script being played";
         return null;
     }
 

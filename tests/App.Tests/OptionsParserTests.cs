@@ -146,6 +146,23 @@ public class OptionsParserTests
     public void A_folder_where_a_file_belongs_is_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
 
     [Theory]
+    [InlineData("--profile /tmp/p.db --log /tmp/p.db", "--log '/tmp/p.db' would overwrite the profile")]
+    [InlineData("--profile /tmp/p.db --log /tmp/p.db-wal", "--log '/tmp/p.db-wal' would overwrite the profile")]
+    [InlineData("--profile /tmp/p.db --stats /tmp/../tmp/p.db-journal", "--stats '/tmp/../tmp/p.db-journal' would overwrite the profile")]
+    [InlineData("--script /tmp/s.txt --stats /tmp/s.txt", "--stats '/tmp/s.txt' would overwrite the script being played")]
+    [InlineData("--log /tmp/e.log --stats /tmp/e.log", "--stats '/tmp/e.log' would overwrite the --log file")]
+    [InlineData("--monkey 5 --write-journal /tmp/e.log --log /tmp/e.log", "--write-journal '/tmp/e.log' would overwrite the --log file")]
+    public void Two_options_naming_one_file_are_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
+
+    [Fact]
+    public void A_log_given_as_the_default_profile_is_refused()
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/pat" };
+        Assert.Equal("--log '/home/pat/.local/share/emberkin/profile.db' would overwrite the profile",
+            Parse("--log /home/pat/.local/share/emberkin/profile.db", env).Error);
+    }
+
+    [Theory]
     [InlineData(null, null, "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
     [InlineData("/data", "/state", "/data/emberkin/profile.db", "/state/emberkin/emberkin.log")]
     [InlineData("", "", "/home/pat/.local/share/emberkin/profile.db", "/home/pat/.local/state/emberkin/emberkin.log")]
