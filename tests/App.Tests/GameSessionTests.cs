@@ -6,16 +6,18 @@ namespace Emberkin.App.Tests;
 /// <summary>The whole program headless: options in, exit code and files out.</summary>
 public sealed class GameSessionTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-session-").FullName;
+    private readonly RunFolder _run = new("emberkin-session-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string Dir => _run.Path;
+
+    public void Dispose() => _run.Dispose();
 
     private (int code, string stderr) Run(string script, params string[] extra)
     {
-        var scriptPath = Path.Combine(_dir, "play.txt");
+        var scriptPath = Path.Combine(Dir, "play.txt");
         File.WriteAllText(scriptPath, script);
-        var args = new List<string> { "--headless", "--script", scriptPath, "--log", Path.Combine(_dir, "logs", "e.log"),
-            "--profile", Path.Combine(_dir, "data", "profile.db"), "--seed", "3", "--now", "2024-03-02T15:05:09" };
+        var args = new List<string> { "--headless", "--script", scriptPath, "--log", Path.Combine(Dir, "logs", "e.log"),
+            "--profile", Path.Combine(Dir, "data", "profile.db"), "--seed", "3", "--now", "2024-03-02T15:05:09" };
         args.AddRange(extra);
         var parsed = OptionsParser.Parse(args);
         Assert.True(parsed.Ok, parsed.Error);
@@ -29,15 +31,15 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void A_script_plays_the_game_and_writes_the_log_and_stats()
     {
-        var stats = Path.Combine(_dir, "stats.json");
+        var stats = Path.Combine(Dir, "stats.json");
         var (code, stderr) = Run("wait 1\nexpect-scene StartScene\nexpect-log \"Scene loaded: StartScene\"\nquit", "--stats", stats, "--scene", "StartScene");
         Assert.True(code == ExitCodes.Ok, stderr);
-        Assert.Contains("Scene loaded: StartScene", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        Assert.Contains("Scene loaded: StartScene", File.ReadAllText(Path.Combine(Dir, "logs", "e.log")), StringComparison.Ordinal);
         var json = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
         Assert.Equal(60, json.GetProperty("frames").GetInt32());
         Assert.Equal(30, json.GetProperty("scenes").GetProperty("StartScene").GetProperty("frames").GetInt32());
-        Assert.Empty(Directory.GetFiles(_dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "profile.db")), "the profile is a file on disk");
+        Assert.Empty(Directory.GetFiles(Dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
+        Assert.True(File.Exists(Path.Combine(Dir, "data", "profile.db")), "the profile is a file on disk");
     }
 
     [Fact]
@@ -68,18 +70,18 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void A_folder_in_the_default_profile_s_place_is_moved_aside_and_the_game_plays()
     {
-        var data = Path.Combine(_dir, "data", "emberkin");
+        var data = Path.Combine(Dir, "data", "emberkin");
         Directory.CreateDirectory(Path.Combine(data, "profile.db", "keepsake"));
-        var script = Path.Combine(_dir, "quit.txt");
+        var script = Path.Combine(Dir, "quit.txt");
         File.WriteAllText(script, "quit\n");
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_dir, "data"), ["HOME"] = _dir };
-        var parsed = OptionsParser.Parse(new[] { "--headless", "--script", script, "--log", Path.Combine(_dir, "logs", "e.log") },
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(Dir, "data"), ["HOME"] = Dir };
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--script", script, "--log", Path.Combine(Dir, "logs", "e.log") },
             env.GetValueOrDefault, File.Exists, Directory.Exists);
         Assert.True(parsed.Ok, parsed.Error);
         var err = new StringWriter();
         int code = GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err);
         Assert.True(code == ExitCodes.Ok, err.ToString());
-        Assert.Contains("is a folder, not a save", File.ReadAllText(Path.Combine(_dir, "logs", "e.log")), StringComparison.Ordinal);
+        Assert.Contains("is a folder, not a save", File.ReadAllText(Path.Combine(Dir, "logs", "e.log")), StringComparison.Ordinal);
         var aside = Assert.Single(Directory.GetDirectories(data, "profile.db.broken-*"));
         Assert.True(Directory.Exists(Path.Combine(aside, "keepsake")));
         Assert.True(File.Exists(Path.Combine(data, "profile.db")));
@@ -90,22 +92,22 @@ public sealed class GameSessionTests : IDisposable
     [InlineData("--log")]
     public void A_folder_the_player_names_for_the_profile_or_log_is_refused_and_left_where_it_is(string option)
     {
-        var folder = Path.Combine(_dir, "saves");
+        var folder = Path.Combine(Dir, "saves");
         Directory.CreateDirectory(Path.Combine(folder, "keepsake"));
-        var script = Path.Combine(_dir, "quit.txt");
+        var script = Path.Combine(Dir, "quit.txt");
         File.WriteAllText(script, "quit\n");
-        var args = new[] { "--headless", "--script", script, "--profile", Path.Combine(_dir, "p.db"), "--log", Path.Combine(_dir, "e.log") };
+        var args = new[] { "--headless", "--script", script, "--profile", Path.Combine(Dir, "p.db"), "--log", Path.Combine(Dir, "e.log") };
         args[Array.IndexOf(args, option) + 1] = folder;
 
         Assert.Equal(ExitCodes.Usage, Program.Main(args));
         Assert.True(Directory.Exists(Path.Combine(folder, "keepsake")));
-        Assert.Empty(Directory.GetDirectories(_dir, "saves.broken-*"));
+        Assert.Empty(Directory.GetDirectories(Dir, "saves.broken-*"));
     }
 
     [Fact]
     public void An_unopenable_log_is_a_clear_failure()
     {
-        var blocker = Path.Combine(_dir, "file");
+        var blocker = Path.Combine(Dir, "file");
         File.WriteAllText(blocker, "");
         var o = OptionsParser.Parse(new[] { "--headless", "--script", blocker, "--log", Path.Combine(blocker, "e.log") }).Options!;
         var err = new StringWriter();

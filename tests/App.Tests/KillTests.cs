@@ -54,6 +54,8 @@ public sealed class KillTests : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
+            // The monkey takes photos; they go beside its profile, never into the real home's pictures.
+            Environment = { [RunFolder.PicturesVariable] = Path.Combine(folder, "Pictures") },
         };
         foreach (var a in new[]
                  {

@@ -6,16 +6,18 @@ namespace Emberkin.App.Tests;
 /// <summary>Random play through the whole program: no errors, memory that holds steady, a profile that makes sense.</summary>
 public sealed class MonkeyTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-monkey-").FullName;
+    private readonly RunFolder _run = new("emberkin-monkey-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string Dir => _run.Path;
+
+    public void Dispose() => _run.Dispose();
 
     private (int code, string stderr, string log) Run(int seed, double seconds, string tag = "", params string[] more)
     {
-        var logPath = Path.Combine(_dir, "e" + seed + tag + ".log");
+        var logPath = Path.Combine(Dir, "e" + seed + tag + ".log");
         var args = new List<string> { "--headless", "--monkey", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--log", logPath,
-            "--profile", Path.Combine(_dir, "p" + seed + tag + ".db"), "--now", "2024-03-02T15:05:09" };
+            "--profile", Path.Combine(Dir, "p" + seed + tag + ".db"), "--now", "2024-03-02T15:05:09" };
         args.AddRange(more);
         var parsed = OptionsParser.Parse(args);
         Assert.True(parsed.Ok, parsed.Error);
@@ -38,7 +40,7 @@ public sealed class MonkeyTests : IDisposable
         var played = Log.Entries.Last(e => e.text.StartsWith("Monkey finished:", StringComparison.Ordinal)).text;
         Assert.True(double.Parse(played.Split(", ")[^1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture) >= seconds, played);
 
-        using var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "p" + seed + ".db"));
+        using var profile = SqliteKeyValueStore.Open(Path.Combine(Dir, "p" + seed + ".db"));
         Assert.InRange(profile.GetInt("GameCoins", 200), 0, int.MaxValue);
         Assert.InRange(profile.GetInt("FeedState", 100), 0, 100);
         Assert.InRange(profile.GetInt("GameState", 100), 0, 100);

@@ -10,19 +10,13 @@ namespace Emberkin.App.Tests;
 /// </summary>
 public sealed class PlayerJourneyTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-journey-").FullName;
-    private readonly string? _pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+    private readonly RunFolder _run = new("emberkin-journey-");
 
-    // Photos go to this run's own folder, never the real home's.
-    public PlayerJourneyTests() => Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(_dir, "Pictures"));
+    private string Dir => _run.Path;
 
-    private string Gallery => Path.Combine(_dir, "Pictures", "Emberkin");
+    private string Gallery => Path.Combine(_run.Pictures, "Emberkin");
 
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", _pictures);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
     private static string ScriptPath(string name)
     {
@@ -40,7 +34,7 @@ public sealed class PlayerJourneyTests : IDisposable
     {
         var path = ScriptPath(scriptName);
         var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", now,
-            "--script", path, "--profile", Path.Combine(_dir, "profile.db"), "--log", Path.Combine(_dir, scriptName + ".log") }
+            "--script", path, "--profile", Path.Combine(Dir, "profile.db"), "--log", Path.Combine(Dir, scriptName + ".log") }
             .Concat(extraOptions).ToArray());
         Assert.True(parsed.Ok, parsed.Error);
         var loaded = ScriptLoader.Load(path);
@@ -55,7 +49,7 @@ public sealed class PlayerJourneyTests : IDisposable
     {
         var err = new StringWriter();
         Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
-        using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
+        using (var profile = SqliteKeyValueStore.Open(Path.Combine(Dir, "profile.db")))
         {
             Assert.Equal(1, profile.GetInt("HaveSetPet"));
             Assert.Equal("Sparkle", profile.GetString("PetName"));
@@ -66,7 +60,7 @@ public sealed class PlayerJourneyTests : IDisposable
         }
 
         Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
-        using (var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db")))
+        using (var profile = SqliteKeyValueStore.Open(Path.Combine(Dir, "profile.db")))
         {
             Assert.Equal(1, profile.GetInt("IsFirstLoad")); // the welcome guide chain was finished
             Assert.Equal(1, profile.GetInt("IsNewPetLoad")); // the new pet's entrance has been played
@@ -88,7 +82,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.True(Play("hatch-first-pet.txt", ads, err) == ExitCodes.Ok, err.ToString());
         Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
         Assert.True(Play("train-jump.txt", ads, err) == ExitCodes.Ok, err.ToString());
-        using var profile = SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+        using var profile = SqliteKeyValueStore.Open(Path.Combine(Dir, "profile.db"));
         // A best jump and a good one: 3 points, the first score stored as the best.
         Assert.Equal(3, profile.GetInt("PetTrainJump"));
         Assert.StartsWith("3-", profile.GetString("LastTrainTime"), StringComparison.Ordinal); // leaving started the cooldown
@@ -112,7 +106,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.True(Play("room-first-visit.txt", ads, err) == ExitCodes.Ok, err.ToString());
     }
 
-    private SqliteKeyValueStore Profile() => SqliteKeyValueStore.Open(Path.Combine(_dir, "profile.db"));
+    private SqliteKeyValueStore Profile() => SqliteKeyValueStore.Open(Path.Combine(Dir, "profile.db"));
 
     [Theory]
     [InlineData("off")]
@@ -168,7 +162,7 @@ public sealed class PlayerJourneyTests : IDisposable
         Assert.True(profile.GetInt("BestTrainTime") > 0, "the finished run left no best time");
         // Leaving started the rest; with ads a watched video ended it (and opened target training again).
         Assert.Equal(ads == "on", profile.GetString("LastTrainTime") == "");
-        Assert.Equal(ads == "on", File.ReadAllText(Path.Combine(_dir, "train-fire.txt.log")).Contains("Reel Ads Ad Completed"));
+        Assert.Equal(ads == "on", File.ReadAllText(Path.Combine(Dir, "train-fire.txt.log")).Contains("Reel Ads Ad Completed"));
     }
 
     [Theory]

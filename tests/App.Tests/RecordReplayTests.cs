@@ -9,18 +9,13 @@ namespace Emberkin.App.Tests;
 /// </summary>
 public sealed class RecordReplayTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("emberkin-record-").FullName;
-    private readonly string? _pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+    private readonly RunFolder _run = new("emberkin-record-");
 
-    public RecordReplayTests() => Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(_dir, "Pictures"));
+    private string Dir => _run.Path;
 
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", _pictures);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 
-    private string In(string name) => Path.Combine(_dir, name);
+    private string In(string name) => Path.Combine(Dir, name);
 
     private static string RepoScript(string name)
     {
@@ -163,7 +158,7 @@ public sealed class RecordReplayTests : IDisposable
         Directory.CreateDirectory(SessionRecorder.ProfileCopyPath(In("r.rec")));
         Assert.Null(SessionRecorder.Start(In("r.rec"), profile, out var error));
         Assert.StartsWith("--record: cannot copy the profile", error, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFiles(_dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
+        Assert.Empty(Directory.GetFiles(Dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
         Assert.Equal("not touched", File.ReadAllText(profile));
     }
 }

@@ -75,28 +75,22 @@ public class StatsTests
     [Fact]
     public void A_played_main_scene_reports_its_settled_frames_under_the_pet_s_activity()
     {
-        var dir = Directory.CreateTempSubdirectory("emberkin-activities-").FullName;
-        try
-        {
-            var script = Path.Combine(dir, "play.txt");
-            File.WriteAllText(script, "wait 1.5\nquit\n");
-            var stats = Path.Combine(dir, "stats.json");
-            var parsed = OptionsParser.Parse(new[] { "--headless", "--scene", "ARScene", "--script", script, "--stats", stats,
-                "--profile", Path.Combine(dir, "profile.db"), "--log", Path.Combine(dir, "run.log"), "--now", "2024-03-02T15:05:09" });
-            Assert.True(parsed.Ok, parsed.Error);
-            var err = new StringWriter();
-            Assert.True(GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err) == ExitCodes.Ok, err.ToString());
+        using var run = new RunFolder("emberkin-activities-");
+        var dir = run.Path;
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllText(script, "wait 1.5\nquit\n");
+        var stats = Path.Combine(dir, "stats.json");
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--scene", "ARScene", "--script", script, "--stats", stats,
+            "--profile", Path.Combine(dir, "profile.db"), "--log", Path.Combine(dir, "run.log"), "--now", "2024-03-02T15:05:09" });
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        Assert.True(GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err) == ExitCodes.Ok, err.ToString());
 
-            var j = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
-            int settled = j.GetProperty("scenes").GetProperty("ARScene").GetProperty("frames").GetInt32();
-            var activities = j.GetProperty("activities");
-            Assert.Equal(new[] { "Idle" }, Keys(activities));
-            Assert.Equal(settled, activities.GetProperty("Idle").GetProperty("frames").GetInt32());
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var j = JsonDocument.Parse(File.ReadAllText(stats)).RootElement;
+        int settled = j.GetProperty("scenes").GetProperty("ARScene").GetProperty("frames").GetInt32();
+        var activities = j.GetProperty("activities");
+        Assert.Equal(new[] { "Idle" }, Keys(activities));
+        Assert.Equal(settled, activities.GetProperty("Idle").GetProperty("frames").GetInt32());
     }
 
     [Fact]
