@@ -164,4 +164,28 @@ public class ScriptParserTests
         Assert.StartsWith("cannot read script '", r.Error, StringComparison.Ordinal);
         Assert.Equal(ExitCodes.Usage, r.ExitCode);
     }
+
+    [Fact]
+    public void A_script_past_the_size_limit_is_refused_even_from_a_source_that_never_ends()
+    {
+        var dir = Directory.CreateTempSubdirectory("emberkin-script-").FullName;
+        try
+        {
+            var big = Path.Combine(dir, "big.txt");
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("wait 1\n", ScriptLoader.MaxScriptBytes / 7 + 1)));
+            Assert.Equal("script '" + big + "' is larger than 4 MiB", ScriptLoader.Load(big).Error);
+            // A device reports no length and gives bytes for ever; reading it whole would run out of memory.
+            if (File.Exists("/dev/zero")) Assert.Equal("script '/dev/zero' is larger than 4 MiB", ScriptLoader.Load("/dev/zero").Error);
+
+            var marked = Path.Combine(dir, "marked.txt");
+            File.WriteAllBytes(marked, [.. "\uFEFFwait 1\nquit\n"u8]);
+            var r = ScriptLoader.Load(marked);
+            Assert.True(r.Ok, r.Error);
+            Assert.Equal(2, r.Commands.Count);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
