@@ -46,13 +46,28 @@ public static class Log
             Memory.Add((level, text));
             // A long session keeps its newest lines; the file has them all.
             if (Memory.Count > MemoryCap) Memory.RemoveRange(0, MemoryCap / 4);
-            if (_file != null)
-            {
-                _file.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-                _file.Write(level switch { LogLevel.Info => " I ", LogLevel.Warning => " W ", _ => " E " });
-                _file.WriteLine(text);
-            }
+            if (_file != null) WriteToFile(level, text);
             if (ToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine("[" + level + "] " + text);
+        }
+    }
+
+    /// <summary>The file's line; a file that can no longer be written (a full disk, a drive gone) is let go.</summary>
+    private static void WriteToFile(LogLevel level, string text)
+    {
+        try
+        {
+            _file!.Write(DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            _file.Write(level switch { LogLevel.Info => " I ", LogLevel.Warning => " W ", _ => " E " });
+            _file.WriteLine(text);
+        }
+        catch (IOException ex)
+        {
+            // The log serves the game, never the other way round: play goes on with the other sinks.
+            var broken = _file;
+            _file = null;
+            try { broken?.Dispose(); }
+            catch (IOException) { }
+            Console.Error.WriteLine("emberkin: the log file can no longer be written (" + ex.Message + "); the game goes on without it.");
         }
     }
 
