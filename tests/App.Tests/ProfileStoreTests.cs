@@ -16,6 +16,8 @@ public sealed class ProfileStoreTests : IDisposable
     public void Dispose()
     {
         RunChattr("-i", ProfilePath);
+        RunChattr("-i", _dir);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         if (!OperatingSystem.IsWindows() && File.Exists(ProfilePath)) File.SetUnixFileMode(ProfilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Directory.Delete(_dir, recursive: true);
     }
@@ -80,6 +82,22 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("plays from a copy in memory", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void A_profile_on_a_disk_that_takes_no_new_file_is_played_from_memory_with_its_pet()
+    {
+        using (var store = SqliteKeyValueStore.Open(ProfilePath)) store.SetString("PetName", "Ember");
+        // What a full disk leaves: the journal made, but no room for the index that reading beside it needs.
+        File.WriteAllBytes(ProfilePath + "-wal", []);
+        var before = File.ReadAllBytes(ProfilePath);
+        Skip.IfNot(MakeReadOnly(_dir), "this file system cannot make a folder read-only for root");
+
+        using (var store = ProfileStore.Open(ProfilePath))
+            Assert.Equal("Ember", store.GetString("PetName", "Pet"));
+
+        Assert.Equal(before, File.ReadAllBytes(ProfilePath));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("reading the file alone", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_profile_whose_folder_cannot_exist_still_gives_a_working_store()
     {
@@ -94,14 +112,15 @@ public sealed class ProfileStoreTests : IDisposable
     private static bool MakeReadOnly(string path)
     {
         if (OperatingSystem.IsWindows()) return false;
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var search = Directory.Exists(path) ? UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute : 0;
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead | search);
         if (Environment.UserName != "root") return true;
         return RunChattr("+i", path);
     }
 
     private static bool RunChattr(string flag, string path)
     {
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path) && !Directory.Exists(path)) return false;
         try
         {
             var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };

@@ -22,6 +22,27 @@ internal sealed unsafe class SqliteDatabase : IDisposable
         return OpenWith(System.IO.Path.GetFullPath(path), flags);
     }
 
+    /// <summary>
+    /// Reads the file as it stands, taking no lock and making no index beside it, for a profile on a disk that cannot
+    /// take even those (a full one). Writes still in the journal, not yet folded into the file, are not seen.
+    /// </summary>
+    public static SqliteDatabase OpenImmutable(string path) =>
+        OpenWith(FileUri(System.IO.Path.GetFullPath(path)) + "?immutable=1", SqliteNative.OpenReadOnly | SqliteNative.OpenUri);
+
+    // Every byte but the plainest escaped, so a '?', '#' or '%' in a folder's name stays part of the path.
+    private static string FileUri(string fullPath)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (byte b in Encoding.UTF8.GetBytes(fullPath))
+        {
+            bool plain = b is (>= (byte)'a' and <= (byte)'z') or (>= (byte)'A' and <= (byte)'Z') or (>= (byte)'0' and <= (byte)'9')
+                or (byte)'/' or (byte)'-' or (byte)'.' or (byte)'_' or (byte)'~';
+            if (plain) uri.Append((char)b);
+            else uri.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return uri.ToString();
+    }
+
     /// <summary>A private database that lives as long as the connection.</summary>
     public static SqliteDatabase OpenInMemory() =>
         OpenWith(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);

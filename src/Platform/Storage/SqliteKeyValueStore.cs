@@ -16,6 +16,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14;
 
     // Parameter positions in the statements below.
     private const int KeyParameter = 1;
@@ -144,11 +145,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             try
             {
-                if (File.Exists(path))
-                {
-                    using var source = SqliteDatabase.Open(path, readOnly: true);
-                    if (CheckIsOurs(source) == null) source.BackupTo(memory);
-                }
+                if (File.Exists(path)) CopyInto(memory, path);
             }
             catch (SqliteException ex)
             {
@@ -161,6 +158,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             memory.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Copies the profile at <paramref name="path"/> into <paramref name="memory"/> when it is one of ours.</summary>
+    private static void CopyInto(SqliteDatabase memory, string path)
+    {
+        try
+        {
+            CopyOurs(SqliteDatabase.Open(path, readOnly: true), memory);
+        }
+        catch (SqliteException ex) when (ex.ResultCode is SqliteIoError or SqliteFull or SqliteCantOpen)
+        {
+            // Reading a journalled file makes an index beside it, which a full disk refuses: read the file alone.
+            // Not when another program is writing it (busy): a file read without locks could be caught mid-write.
+            Log.Warning("Profile '" + path + "' cannot be read with its journal (" + ex.Message +
+                        "); reading the file alone, without any writes still in the journal.");
+            CopyOurs(SqliteDatabase.OpenImmutable(path), memory);
+        }
+    }
+
+    private static void CopyOurs(SqliteDatabase source, SqliteDatabase memory)
+    {
+        using (source)
+        {
+            if (CheckIsOurs(source) == null) source.BackupTo(memory);
         }
     }
 

@@ -17,6 +17,7 @@ internal static unsafe partial class SqliteNative
     public const int OpenReadOnly = 0x1;
     public const int OpenReadWrite = 0x2;
     public const int OpenCreate = 0x4;
+    public const int OpenUri = 0x40;
 
     /// <summary>Tells SQLite to copy bound text before the call returns.</summary>
     public static readonly IntPtr Transient = new(-1);

@@ -147,4 +147,23 @@ public sealed class SqliteSharingTests : IDisposable
         }
         return open;
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("with space, é and 火")]
+    [InlineData("odd #1 ?x=2 %41")]
+    public void AFileReadAloneIsFoundWhateverItsFolderIsCalledAndIsNotWrittenTo(string folderName)
+    {
+        var folder = Path.Combine(_folder.Path, folderName);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "profile.db");
+        using (var store = SqliteKeyValueStore.Open(path)) store.SetString("PetName", "Ember");
+        var before = File.ReadAllBytes(path);
+
+        using (var alone = SqliteDatabase.OpenImmutable(path))
+            Assert.Equal("Ember", alone.QueryText("SELECT value FROM prefs WHERE key = 'PetName'"));
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }
