@@ -9,14 +9,15 @@ public static class ProfileStore
     /// <summary>
     /// Never fails: a folder in the file's place is moved aside (the command line refuses a folder the player names,
     /// so only one in the default profile's place gets here); a profile that cannot be opened for writing
-    /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run.
+    /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run, and so is
+    /// the rest of a run whose disk fills up.
     /// </summary>
     public static IKeyValueStore Open(string path)
     {
         try
         {
             if (Directory.Exists(path)) MoveFolderAside(path);
-            return SqliteKeyValueStore.Open(path);
+            return new MemoryFallbackStore(SqliteKeyValueStore.Open(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

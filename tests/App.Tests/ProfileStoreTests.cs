@@ -16,6 +16,7 @@ public sealed class ProfileStoreTests : IDisposable
     public void Dispose()
     {
         RunChattr("-i", ProfilePath);
+        RunChattr("-i", ProfilePath + "-wal");
         RunChattr("-i", _dir);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         if (!OperatingSystem.IsWindows() && File.Exists(ProfilePath)) File.SetUnixFileMode(ProfilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
@@ -96,6 +97,32 @@ public sealed class ProfileStoreTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(ProfilePath));
         Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("reading the file alone", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_disk_that_stops_taking_writes_mid_run_leaves_the_run_whole_on_a_copy_in_memory()
+    {
+        using (var store = ProfileStore.Open(ProfilePath))
+        {
+            store.SetString("PetName", "Ember");
+            // The journal and the file stop taking writes, as on a disk that has just filled up.
+            Skip.IfNot(Environment.UserName == "root" && RunChattr("+i", ProfilePath + "-wal") && RunChattr("+i", ProfilePath),
+                "only root can stop writes to a file already open");
+
+            store.SetInt("GameCoins", 120);
+            store.SetString("PetName", "Sparkle");
+
+            Assert.Equal(120, store.GetInt("GameCoins", 200));
+            Assert.Equal("Sparkle", store.GetString("PetName", "Pet"));
+            Assert.True(((MemoryFallbackStore)store).OnCopy);
+        }
+        RunChattr("-i", ProfilePath + "-wal");
+        RunChattr("-i", ProfilePath);
+
+        Assert.Single(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("plays on from a copy in memory", StringComparison.Ordinal));
+        using var reopened = ProfileStore.Open(ProfilePath);
+        Assert.Equal("Ember", reopened.GetString("PetName", "Pet"));
+        Assert.Equal(200, reopened.GetInt("GameCoins", 200));
     }
 
     [Fact]

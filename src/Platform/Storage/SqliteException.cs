@@ -17,4 +17,7 @@ public sealed class SqliteException : IOException
     public int ResultCode { get; }
 
     public int ExtendedResultCode { get; }
+
+    /// <summary>The disk refused the call: full (SQLITE_FULL, 13) or failing (SQLITE_IOERR, 10).</summary>
+    public bool IsDiskFailure => ResultCode is 10 or 13;
 }

@@ -161,6 +161,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>A private in-memory store holding what this one holds now; this one is left as it is.</summary>
+    public SqliteKeyValueStore CopyToMemory()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            var memory = SqliteDatabase.OpenInMemory();
+            try
+            {
+                _database.BackupTo(memory);
+                CreateSchema(memory, persistent: false);
+                return new SqliteKeyValueStore(memory, null);
+            }
+            catch
+            {
+                memory.Dispose();
+                throw;
+            }
+        }
+    }
+
     /// <summary>Copies the profile at <paramref name="path"/> into <paramref name="memory"/> when it is one of ours.</summary>
     private static void CopyInto(SqliteDatabase memory, string path)
     {

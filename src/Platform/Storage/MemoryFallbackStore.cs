@@ -1,0 +1,68 @@
+namespace Emberkin.Platform.Storage;
+
+/// <summary>
+/// The profile file while its disk takes the writes. From the first write a full or failing disk refuses, the run
+/// goes on from a copy in memory holding every write so far, that one included: play stays whole instead of every
+/// later save failing half-way through what the player did, and the file keeps all it had taken.
+/// </summary>
+public sealed class MemoryFallbackStore : IKeyValueStore
+{
+    private readonly SqliteKeyValueStore _file;
+    private readonly object _gate = new();
+    private volatile IKeyValueStore _current;
+
+    public MemoryFallbackStore(SqliteKeyValueStore file)
+    {
+        _file = file;
+        _current = file;
+    }
+
+    /// <summary>Whether the run now plays from the copy in memory.</summary>
+    public bool OnCopy => !ReferenceEquals(_current, _file);
+
+    public int GetInt(string key, int defaultValue = 0) => _current.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _current.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _current.GetString(key, defaultValue);
+    public bool HasKey(string key) => _current.HasKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        try { _current.SetInt(key, value); }
+        catch (SqliteException ex) when (ex.IsDiskFailure) { FallBack(ex).SetInt(key, value); }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        try { _current.SetFloat(key, value); }
+        catch (SqliteException ex) when (ex.IsDiskFailure) { FallBack(ex).SetFloat(key, value); }
+    }
+
+    public void SetString(string key, string value)
+    {
+        try { _current.SetString(key, value); }
+        catch (SqliteException ex) when (ex.IsDiskFailure) { FallBack(ex).SetString(key, value); }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (OnCopy) _current.Dispose();
+            _file.Dispose();
+        }
+    }
+
+    private IKeyValueStore FallBack(SqliteException failure)
+    {
+        lock (_gate)
+        {
+            // Another write may have met the full disk first: play on from its copy.
+            if (OnCopy) return _current;
+            var copy = _file.CopyToMemory();
+            Log.Warning("Profile '" + _file.FilePath + "' cannot be written (" + failure.Message +
+                        "); this run plays on from a copy in memory and saves nothing more.");
+            _current = copy;
+            return copy;
+        }
+    }
+}
