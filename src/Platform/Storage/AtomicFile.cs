@@ -19,6 +19,11 @@ public static class AtomicFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
         var full = Path.GetFullPath(path);
+        if (SpecialFile.Is(full))
+        {
+            WriteInto(full, write);
+            return;
+        }
         var temp = WriteAside(full, write);
         try
         {
@@ -29,6 +34,14 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    // A device or pipe is written as it stands, as a shell's redirection would: moving a file in would replace it.
+    private static void WriteInto(string special, Action<Stream> write)
+    {
+        using var stream = new FileStream(special, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        write(stream);
+        stream.Flush();
     }
 
     public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes) => Write(path, s => s.Write(bytes.Span));

@@ -131,4 +131,29 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     private static string Name(int n) => n == 1 ? "Shot.png" : "Shot (" + n + ").png";
+
+    [Fact]
+    public void A_pipe_or_device_is_written_into_and_stays_what_it_was()
+    {
+        Assert.False(SpecialFile.Is(_folder.Path));
+        Assert.False(SpecialFile.Is(_folder.File("missing.json")));
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.True(SpecialFile.Is("/dev/null"));
+        var pipe = _folder.File("stats.pipe");
+        Assert.Equal(0, MakeFifo(pipe, 0b110_000_000));
+        Assert.True(SpecialFile.Is(pipe));
+
+        string? received = null;
+        var reader = new Thread(() => received = File.ReadAllText(pipe)) { IsBackground = true };
+        reader.Start();
+        AtomicFile.WriteAllBytes(pipe, "{\"frames\": 60}"u8.ToArray());
+
+        Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "nothing was written into the pipe");
+        Assert.Equal("{\"frames\": 60}", received);
+        Assert.True(SpecialFile.Is(pipe), "the pipe was replaced by a plain file");
+        Assert.Equal(new[] { pipe }, Entries());
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
