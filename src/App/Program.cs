@@ -51,7 +51,8 @@ public static class Program
     private static void StartJitProfile(string logPath)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(logPath));
-        if (string.IsNullOrEmpty(folder)) return;
+        // A log sent to a device ("--log /dev/null") has no folder of the game's own to keep the profile in.
+        if (string.IsNullOrEmpty(folder) || Emberkin.Platform.Storage.SpecialFile.Is(logPath)) return;
         try
         {
             Directory.CreateDirectory(folder);
