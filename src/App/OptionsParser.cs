@@ -164,6 +164,8 @@ public static class OptionsParser
             case "--now":
                 if (!DateTime.TryParseExact(v, NowFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var now))
                     return Malformed(name, v);
+                if (!WallClock.InRange(now))
+                    return "--now must be within the years " + WallClock.Earliest.Year + " to " + WallClock.Latest.Year + ", got '" + v + "'";
                 o.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
                 return null;
             case "--app-id":

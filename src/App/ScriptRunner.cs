@@ -57,7 +57,9 @@ public sealed class ScriptRunner
             case ScriptVerb.TapObject: return _player.TapObject(c.Text);
             case ScriptVerb.Key: _player.Key(c.Key); return null;
             case ScriptVerb.Text: _player.Text(c.Text); return null;
-            case ScriptVerb.Clock: ScriptedPlayer.Clock(c.ClockShift); return null;
+            case ScriptVerb.Clock:
+                return ScriptedPlayer.Clock(c.ClockShift) ? null
+                    : "it would take the wall clock past the years " + WallClock.Earliest.Year + " to " + WallClock.Latest.Year;
             case ScriptVerb.WaitUntil:
                 // A game that ended while waiting ends the script as a success, as any other command would.
                 return _player.WaitUntilShown(c.Text, c.Seconds) || _player.Stopped ? null : "not shown within " + Seconds(c.Seconds);

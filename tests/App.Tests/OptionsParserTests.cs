@@ -82,6 +82,8 @@ public class OptionsParserTests
     [InlineData("--seed 99999999999", "--seed expects a whole number, got '99999999999'")]
     [InlineData("--now 2024-13-02T15:05:09", "--now expects a local time like 2024-03-02T15:05:09, got '2024-13-02T15:05:09'")]
     [InlineData("--now 02/03/2024", "--now expects a local time like 2024-03-02T15:05:09, got '02/03/2024'")]
+    [InlineData("--now 9999-12-31T23:59:59", "--now must be within the years 2000 to 9000, got '9999-12-31T23:59:59'")]
+    [InlineData("--now 1999-12-31T23:59:59", "--now must be within the years 2000 to 9000, got '1999-12-31T23:59:59'")]
     [InlineData("--scene Nowhere", "--scene expects a scene NAME (SplashScene, LoadingScene, BornScene, ARScene, PhotoForward, StartScene, SceneGyro, HelloAR), got 'Nowhere'")]
     [InlineData("--scene arscene", "--scene expects a scene NAME (SplashScene, LoadingScene, BornScene, ARScene, PhotoForward, StartScene, SceneGyro, HelloAR), got 'arscene'")]
     [InlineData("--app-id dragon", "--app-id expects an application id like com.example.app, got 'dragon'")]

@@ -145,6 +145,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_move_past_the_years_the_game_can_count_fails_the_line_and_leaves_the_clock()
+    {
+        // 2024 plus 27 times 100,000 days is past the year 9000, where the game's own sums on dates would overflow.
+        var outcome = _f.Run(string.Concat(Enumerable.Repeat("clock +100000d\n", 27)) + "wait 1");
+        Assert.Equal(ExitCodes.ScriptFailed, outcome.ExitCode);
+        Assert.Equal("script line 26: clock +100000d: it would take the wall clock past the years 2000 to 9000", outcome.Message);
+        Assert.Equal(8868, WallClock.Now.Year);
+    }
+
+    [Fact]
+    public void A_clock_move_before_the_year_2000_fails_the_line_and_leaves_the_clock()
+    {
+        var outcome = _f.Run("clock -100000d");
+        Assert.Equal(ExitCodes.ScriptFailed, outcome.ExitCode);
+        Assert.Equal(2024, WallClock.Now.Year);
+    }
+
+    [Fact]
     public void Wait_until_and_wait_while_stop_on_the_frame_the_object_comes_and_goes()
     {
         // The lamp is shown from 1 s of game time to 2 s; the limits are far longer.
