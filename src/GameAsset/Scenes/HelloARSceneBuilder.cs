@@ -49,7 +49,8 @@ public static class HelloARSceneBuilder
         var t = card.transform;
         Caption(t, "SessionCaption", "Session", -14);
         ui.SessionState = Value(t, "SessionState", -14);
-        Caption(t, "TrackingCaption", "Tracking", -40);
+        // The reason tracking is held up, so "None" reads as nothing wrong.
+        Caption(t, "TrackingCaption", "Issue", -40);
         ui.TrackingReason = Value(t, "TrackingReason", -40);
         var divider = UiFactory.Image(t, "Divider", null, Palette.CreamDeep);
         divider.raycastTarget = false;
