@@ -3,6 +3,7 @@ using System.Text;
 using Emberkin.Game.Scenes;
 using Emberkin.Platform;
 using Emberkin.Platform.Storage;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.Game;
 
@@ -16,6 +17,8 @@ public static class ProfileRepair
     // Stamps from before this or after next year were not written by this game's clock.
     private const int EarliestYear = 2000;
     private const int MaxCombiningRun = 2;
+    // Joiners build one emoji from several and shape Persian and Indian scripts: part of a name, not noise.
+    private const char ZeroWidthJoiner = '\u200D', ZeroWidthNonJoiner = '\u200C';
 
     public static void Run()
     {
@@ -103,24 +106,33 @@ public static class ProfileRepair
         Replace(key, "is not a name the game would keep", () => PlayerPrefs.SetString(key, clean));
     }
 
+    /// <summary>
+    /// The name without what the naming panel could not have stored (controls, direction overrides, unpaired
+    /// surrogates, piles of accents), cut to the panel's limit in characters as a player counts them: an emoji,
+    /// a joined emoji sequence or spaces the player typed stay as they are.
+    /// </summary>
     public static string CleanName(string name)
     {
-        var sb = new StringBuilder(Math.Min(name.Length, BornSceneUi.NameLimit));
+        var sb = new StringBuilder(name.Length);
         int combining = 0;
-        foreach (var c in name)
+        for (int i = 0; i < name.Length;)
         {
-            if (sb.Length >= BornSceneUi.NameLimit) break;
-            var category = char.GetUnicodeCategory(c);
-            if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
+            int length = char.IsSurrogatePair(name, i) ? 2 : 1;
+            // Read by code point, so an emoji is a symbol, not two surrogates.
+            var category = CharUnicodeInfo.GetUnicodeCategory(name, i);
+            bool joiner = name[i] is ZeroWidthJoiner or ZeroWidthNonJoiner;
+            bool dropped = !joiner && category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
                 or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator)
-                continue;
+                or UnicodeCategory.ParagraphSeparator;
             bool mark = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
-            combining = mark ? combining + 1 : 0;
-            if (mark && (combining > MaxCombiningRun || sb.Length == 0)) continue;
-            sb.Append(c);
+            if (!dropped)
+            {
+                combining = mark ? combining + 1 : 0;
+                if (!mark || (combining <= MaxCombiningRun && sb.Length > 0)) sb.Append(name, i, length);
+            }
+            i += length;
         }
-        return sb.ToString().Trim();
+        return TextElements.Limit(sb.ToString(), BornSceneUi.NameLimit);
     }
 
     /// <summary>"year-dayOfYear[-hour]" from a plausible year; anything else is cleared (no stamp).</summary>

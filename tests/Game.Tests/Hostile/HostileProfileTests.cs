@@ -3,6 +3,8 @@ using Emberkin.Platform;
 using Emberkin.Platform.Backend;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Storage;
+using Emberkin.Platform.UI;
+using Emberkin.Game.Scenes;
 
 namespace Emberkin.Game.Tests.Hostile;
 
@@ -103,6 +105,26 @@ public class HostileProfileTests : MainSceneTestBase
         engine.Shutdown();
         Assert.Equal(1f, store.GetFloat("GameMusicValue"));
         Assert.Equal("x", store.GetString("PetName"));
+    }
+
+    [Theory]
+    [InlineData("Sparky \U0001F409")]
+    [InlineData("\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409\U0001F409")]
+    [InlineData("\U0001F469\u200D\U0001F680 Ada")]
+    [InlineData("Nguye\u0302\u0303n")]
+    [InlineData("  Pip  ")]
+    [InlineData("   ")]
+    [InlineData("\u0645\u06CC\u200C\u0634\u0648\u062F")]
+    public void A_name_the_naming_field_takes_is_kept_as_typed(string typed)
+    {
+        // The field's own rules: what it lets through is what it stores.
+        var stored = TextElements.Limit(TextElements.Clean(typed), BornSceneUi.NameLimit);
+        Assert.Equal(typed, stored);
+        PlayerPrefs.SetString("PetName", stored);
+        Log.ClearMemory();
+        ProfileRepair.Run();
+        Assert.Equal(typed, PlayerPrefsKey.PetName);
+        Assert.DoesNotContain(Log.Entries, e => e.text.Contains("PetName", StringComparison.Ordinal));
     }
 
     [Fact]
