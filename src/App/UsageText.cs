@@ -17,7 +17,7 @@ public static class UsageText
           --fullscreen              start full screen (F11 toggles)
           --headless                no window and no sound; needs --script or --monkey
           --seed N                  seed the game's randomness
-          --now YYYY-MM-DDTHH:MM:SS start the wall clock at this local time
+          --now YYYY-MM-DDTHH:MM:SS start the wall clock at this local time (years 2000 to 9000)
           --app-id ID               application identifier (default com.quorlin.ar.dragon)
           --ads on|off|fail         how the ad networks behave
           --ar supported|unsupported|needs-install|install-fails
