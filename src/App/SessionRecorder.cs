@@ -82,6 +82,18 @@ public sealed class SessionRecorder : IDisposable
     /// <remarks>Call once the game's clock is set and before the first frame, so every clock move is seen.</remarks>
     public void WriteHeader(AppOptions o, int seed, DateTime now)
     {
+        try
+        {
+            WriteHeaderLines(o, seed, now);
+        }
+        catch (IOException ex)
+        {
+            Stop(ex);
+        }
+    }
+
+    private void WriteHeaderLines(AppOptions o, int seed, DateTime now)
+    {
         _clockBase = ClockStart();
         _clockKnown = true;
         var options = ReplayOptions(o, seed, now);
@@ -116,6 +128,18 @@ public sealed class SessionRecorder : IDisposable
     public void Observe(RawInput raw)
     {
         if (_finished) return;
+        try
+        {
+            ObserveFrame(raw);
+        }
+        catch (IOException ex)
+        {
+            Stop(ex);
+        }
+    }
+
+    private void ObserveFrame(RawInput raw)
+    {
         Frames++;
         RecordClockMoves();
         ReadDevices(raw);
@@ -181,16 +205,40 @@ public sealed class SessionRecorder : IDisposable
     public void Finish()
     {
         if (_finished) return;
-        FlushWait();
-        _out.WriteLine("# " + Frames.ToString(CultureInfo.InvariantCulture) + " frames recorded");
-        _out.Flush();
-        _finished = true;
+        try
+        {
+            FlushWait();
+            _out.WriteLine("# " + Frames.ToString(CultureInfo.InvariantCulture) + " frames recorded");
+            _out.Flush();
+            _finished = true;
+        }
+        catch (IOException ex)
+        {
+            Stop(ex);
+        }
     }
 
     public void Dispose()
     {
         Finish();
-        _out.Dispose();
+        try
+        {
+            _out.Dispose();
+        }
+        catch (IOException)
+        {
+            // Already reported when the writing stopped.
+        }
+    }
+
+    /// <summary>
+    /// A recording that can no longer be written (a full disk) ends there; the game goes on, its input no longer
+    /// recorded or held back.
+    /// </summary>
+    private void Stop(IOException failure)
+    {
+        _finished = true;
+        Log.Warning("The recording '" + Path + "' can no longer be written (" + failure.Message + "); the game goes on without it.");
     }
 
     private void ReadDevices(RawInput raw)

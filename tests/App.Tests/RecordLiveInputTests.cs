@@ -41,6 +41,25 @@ public sealed class RecordLiveInputTests : IDisposable
                + "] pressed[" + string.Join(",", pressed) + "] typed'" + new string(r.Typed, 0, r.TypedCount) + "' 2nd" + r.SecondFingerScripted + r.SecondDown;
     }
 
+    [Fact]
+    public void A_recording_that_can_no_longer_be_written_stops_and_the_game_gets_its_input_untouched()
+    {
+        // Linux's always-full device: the first flush fails, as on a disk that has filled up.
+        if (!File.Exists("/dev/full")) return;
+        using var recorder = SessionRecorder.Start("/dev/full", Path.Combine(_dir, "none.db"), out var error);
+        Assert.True(recorder != null, error);
+
+        recorder.WriteHeader(new AppOptions(), 1, new DateTime(2024, 3, 2, 15, 5, 9));
+        var raw = new RawInput { Mouse = new Vector2(10, 20), LeftDown = true };
+        raw.KeysDown[(int)KeyCode.A] = true;
+        raw.KeysPressed[(int)KeyCode.A] = true;
+        var before = Snapshot(raw);
+        recorder.Observe(raw);
+
+        Assert.Equal(before, Snapshot(raw));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("can no longer be written", StringComparison.Ordinal));
+    }
+
     private (List<string> given, string script) Record(IEnumerable<Device> frames)
     {
         var path = Path.Combine(_dir, "live.rec");
