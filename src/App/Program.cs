@@ -1,3 +1,5 @@
+using Emberkin.Platform.Storage;
+
 namespace Emberkin.App;
 
 public static class Program
@@ -52,7 +54,7 @@ public static class Program
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(logPath));
         // A log sent to a device ("--log /dev/null") has no folder of the game's own to keep the profile in.
-        if (string.IsNullOrEmpty(folder) || Emberkin.Platform.Storage.SpecialFile.Is(logPath)) return;
+        if (string.IsNullOrEmpty(folder) || SpecialFile.Is(logPath)) return;
         try
         {
             Directory.CreateDirectory(folder);

@@ -23,7 +23,7 @@ public static unsafe class SpecialFile
         {
             if (Statx(AtCurrentFolder, Path.GetFullPath(path), 0, WantType, buffer) != 0) return false;
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
             return false;
         }

@@ -19,5 +19,5 @@ public sealed class SqliteException : IOException
     public int ExtendedResultCode { get; }
 
     /// <summary>The disk refused the call: full (SQLITE_FULL, 13) or failing (SQLITE_IOERR, 10).</summary>
-    public bool IsDiskFailure => ResultCode is 10 or 13;
+    public bool IsDiskFailure => ResultCode is SqliteNative.IoError or SqliteNative.Full;
 }

@@ -16,7 +16,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
-    private const int SqliteIoError = 10, SqliteFull = 13, SqliteCantOpen = 14;
 
     // Parameter positions in the statements below.
     private const int KeyParameter = 1;
@@ -189,7 +188,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             CopyOurs(SqliteDatabase.Open(path, readOnly: true), memory);
         }
-        catch (SqliteException ex) when (ex.ResultCode is SqliteIoError or SqliteFull or SqliteCantOpen)
+        catch (SqliteException ex) when (ex.IsDiskFailure || ex.ResultCode == SqliteNative.CantOpen)
         {
             // Reading a journalled file makes an index beside it, which a full disk refuses: read the file alone.
             // Not when another program is writing it (busy): a file read without locks could be caught mid-write.

@@ -14,6 +14,7 @@ internal static unsafe partial class SqliteNative
     public const int Row = 100;
     public const int Done = 101;
     public const int Null = 5;
+    public const int IoError = 10, Full = 13, CantOpen = 14;
     public const int OpenReadOnly = 0x1;
     public const int OpenReadWrite = 0x2;
     public const int OpenCreate = 0x4;
