@@ -125,6 +125,25 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.Equal(200, reopened.GetInt("GameCoins", 200));
     }
 
+    [SkippableFact]
+    public void A_device_named_as_the_profile_is_played_from_memory_and_nothing_is_made_beside_it()
+    {
+        var device = Path.Combine(_dir, "null-device");
+        Skip.IfNot(Run("mknod", device, "c", "1", "3"), "only root can make a device node");
+
+        using (var store = ProfileStore.Open(device))
+        {
+            store.SetString("PetName", "Ember");
+            Assert.Equal("Ember", store.GetString("PetName", "Pet"));
+        }
+
+        // Nor is it ever moved aside as a broken profile.
+        Assert.Throws<IOException>(() => BrokenProfile.MoveAside(device));
+        Assert.True(SpecialFile.Is(device), "the device was replaced or moved");
+        Assert.Equal(new[] { device }, Directory.GetFileSystemEntries(_dir));
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("is a device or a pipe", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_profile_whose_folder_cannot_exist_still_gives_a_working_store()
     {
@@ -145,14 +164,15 @@ public sealed class ProfileStoreTests : IDisposable
         return RunChattr("+i", path);
     }
 
-    private static bool RunChattr(string flag, string path)
+    private static bool RunChattr(string flag, string path) =>
+        (File.Exists(path) || Directory.Exists(path)) && Run("chattr", flag, path);
+
+    private static bool Run(string tool, params string[] args)
     {
-        if (!File.Exists(path) && !Directory.Exists(path)) return false;
         try
         {
-            var psi = new ProcessStartInfo("chattr") { RedirectStandardError = true, RedirectStandardOutput = true };
-            psi.ArgumentList.Add(flag);
-            psi.ArgumentList.Add(path);
+            var psi = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             p.WaitForExit(5000);
             return p.ExitCode == 0;
