@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Emberkin.Platform;
+using Emberkin.Platform.Device;
 using Emberkin.Platform.Storage;
 using Xunit;
 
@@ -102,6 +103,7 @@ public sealed class ProfileStoreTests : IDisposable
     [SkippableFact]
     public void A_disk_that_stops_taking_writes_mid_run_leaves_the_run_whole_on_a_copy_in_memory()
     {
+        using var game = new ScriptFixture();
         using (var store = ProfileStore.Open(ProfilePath))
         {
             store.SetString("PetName", "Ember");
@@ -115,6 +117,10 @@ public sealed class ProfileStoreTests : IDisposable
             Assert.Equal(120, store.GetInt("GameCoins", 200));
             Assert.Equal("Sparkle", store.GetString("PetName", "Pet"));
             Assert.True(((MemoryFallbackStore)store).OnCopy);
+            // The player is told on screen, not only in the log.
+            game.Run("wait 0.1");
+            Assert.Equal("Your progress can't be saved: the disk cannot be written",
+                game.Engine.Objects.FindObjectOfType<Toast>()?.text);
         }
         RunChattr("-i", ProfilePath + "-wal");
         RunChattr("-i", ProfilePath);

@@ -17,6 +17,9 @@ public sealed class MemoryFallbackStore : IKeyValueStore
         _current = file;
     }
 
+    /// <summary>Raised once, on the writing thread, when the run moves to the copy; with the disk's refusal.</summary>
+    public event Action<SqliteException>? FellBack;
+
     /// <summary>Whether the run now plays from the copy in memory.</summary>
     public bool OnCopy => !ReferenceEquals(_current, _file);
 
@@ -54,15 +57,17 @@ public sealed class MemoryFallbackStore : IKeyValueStore
 
     private IKeyValueStore FallBack(SqliteException failure)
     {
+        IKeyValueStore copy;
         lock (_gate)
         {
             // Another write may have met the full disk first: play on from its copy.
             if (OnCopy) return _current;
-            var copy = _file.CopyToMemory();
+            copy = _file.CopyToMemory();
             Log.Warning("Profile '" + _file.FilePath + "' cannot be written (" + failure.Message +
                         "); this run plays on from a copy in memory and saves nothing more.");
             _current = copy;
-            return copy;
         }
+        FellBack?.Invoke(failure);
+        return copy;
     }
 }

@@ -20,4 +20,6 @@ public sealed class SqliteException : IOException
 
     /// <summary>The disk refused the call: full (SQLITE_FULL, 13) or failing (SQLITE_IOERR, 10).</summary>
     public bool IsDiskFailure => ResultCode is SqliteNative.IoError or SqliteNative.Full;
+
+    public bool IsDiskFull => ResultCode == SqliteNative.Full;
 }
