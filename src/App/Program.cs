@@ -54,7 +54,7 @@ public static class Program
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(logPath));
         // A log sent to a device ("--log /dev/null") has no folder of the game's own to keep the profile in.
-        if (string.IsNullOrEmpty(folder) || SpecialFile.Is(logPath)) return;
+        if (string.IsNullOrEmpty(folder) || DeviceOrPipe.Is(logPath)) return;
         try
         {
             Directory.CreateDirectory(folder);

@@ -145,7 +145,7 @@ public sealed class ProfileStoreTests : IDisposable
 
         // Nor is it ever moved aside as a broken profile.
         Assert.Throws<IOException>(() => BrokenProfile.MoveAside(device));
-        Assert.True(SpecialFile.Is(device), "the device was replaced or moved");
+        Assert.True(DeviceOrPipe.Is(device), "the device was replaced or moved");
         Assert.Equal(new[] { device }, Directory.GetFileSystemEntries(_dir));
         Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("is a device or a pipe", StringComparison.Ordinal));
     }

@@ -19,7 +19,7 @@ public static class AtomicFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
         var full = Path.GetFullPath(path);
-        if (SpecialFile.Is(full))
+        if (DeviceOrPipe.Is(full))
         {
             WriteInto(full, write);
             return;

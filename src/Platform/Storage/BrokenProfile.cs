@@ -16,7 +16,7 @@ public static class BrokenProfile
     public static string MoveAside(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (SpecialFile.Is(path)) throw new IOException("The profile '" + path + "' is a device or a pipe; it is left where it is.");
+        if (DeviceOrPipe.Is(path)) throw new IOException("The profile '" + path + "' is a device or a pipe; it is left where it is.");
         var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path + ".broken-" + stamp;
         for (int n = 2; Taken(aside); n++)

@@ -70,7 +70,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         if (Directory.Exists(fullPath)) throw new IOException("The profile path '" + fullPath + "' is a folder, not a file.");
         // SQLite would make its journal beside a device, and the recovery below would move the device itself.
-        if (SpecialFile.Is(fullPath)) throw new IOException("The profile path '" + fullPath + "' is a device or a pipe, not a file.");
+        if (DeviceOrPipe.Is(fullPath)) throw new IOException("The profile path '" + fullPath + "' is a device or a pipe, not a file.");
 
         var reason = TryOpen(fullPath, out var store);
         if (store != null) return store;
@@ -146,7 +146,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             try
             {
-                if (File.Exists(path) && !SpecialFile.Is(path)) CopyInto(memory, path);
+                if (File.Exists(path) && !DeviceOrPipe.Is(path)) CopyInto(memory, path);
             }
             catch (SqliteException ex)
             {

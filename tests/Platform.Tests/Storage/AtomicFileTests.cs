@@ -135,13 +135,13 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void A_pipe_or_device_is_written_into_and_stays_what_it_was()
     {
-        Assert.False(SpecialFile.Is(_folder.Path));
-        Assert.False(SpecialFile.Is(_folder.File("missing.json")));
+        Assert.False(DeviceOrPipe.Is(_folder.Path));
+        Assert.False(DeviceOrPipe.Is(_folder.File("missing.json")));
         if (!OperatingSystem.IsLinux()) return;
-        Assert.True(SpecialFile.Is("/dev/null"));
+        Assert.True(DeviceOrPipe.Is("/dev/null"));
         var pipe = _folder.File("stats.pipe");
         Assert.Equal(0, MakeFifo(pipe, 0b110_000_000));
-        Assert.True(SpecialFile.Is(pipe));
+        Assert.True(DeviceOrPipe.Is(pipe));
 
         string? received = null;
         var reader = new Thread(() => received = File.ReadAllText(pipe)) { IsBackground = true };
@@ -150,7 +150,7 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "nothing was written into the pipe");
         Assert.Equal("{\"frames\": 60}", received);
-        Assert.True(SpecialFile.Is(pipe), "the pipe was replaced by a plain file");
+        Assert.True(DeviceOrPipe.Is(pipe), "the pipe was replaced by a plain file");
         Assert.Equal(new[] { pipe }, Entries());
     }
 

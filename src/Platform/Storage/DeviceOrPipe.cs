@@ -6,7 +6,7 @@ namespace Emberkin.Platform.Storage;
 /// Tells a device, a pipe or a socket from a plain file. Writing "aside and moving in" would replace such a thing
 /// with a plain file: for root, "--stats /dev/null" would take the null device away from the whole machine.
 /// </summary>
-public static unsafe class SpecialFile
+public static unsafe class DeviceOrPipe
 {
     private const int AtCurrentFolder = -100;
     private const uint WantType = 0x1;
