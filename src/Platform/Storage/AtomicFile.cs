@@ -37,9 +37,9 @@ public static class AtomicFile
     }
 
     // A device or pipe is written as it stands, as a shell's redirection would: moving a file in would replace it.
-    private static void WriteInto(string special, Action<Stream> write)
+    private static void WriteInto(string device, Action<Stream> write)
     {
-        using var stream = new FileStream(special, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        using var stream = new FileStream(device, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
         write(stream);
         stream.Flush();
     }

@@ -83,11 +83,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     }
 
     /// <summary>A private store that lives as long as the object (tests).</summary>
-    public static SqliteKeyValueStore InMemory()
+    public static SqliteKeyValueStore InMemory() => InMemoryFilledBy(_ => { });
+
+    /// <summary>A private in-memory store, first given its rows by <paramref name="fill"/>; nothing is left open on failure.</summary>
+    private static SqliteKeyValueStore InMemoryFilledBy(Action<SqliteDatabase> fill)
     {
         var database = SqliteDatabase.OpenInMemory();
         try
         {
+            fill(database);
             CreateSchema(database, persistent: false);
             return new SqliteKeyValueStore(database, null);
         }
@@ -139,28 +143,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// writing to it; empty when the file is missing or not one of our profiles. For a profile that cannot be
     /// written: the player keeps their pet for the run, and the file is left exactly as it was.
     /// </summary>
-    public static SqliteKeyValueStore InMemoryCopyOf(string path)
+    public static SqliteKeyValueStore InMemoryCopyOf(string path) => InMemoryFilledBy(memory =>
     {
-        var memory = SqliteDatabase.OpenInMemory();
         try
         {
-            try
-            {
-                if (File.Exists(path) && !DeviceOrPipe.Is(path)) CopyInto(memory, path);
-            }
-            catch (SqliteException ex)
-            {
-                Log.Warning("Profile '" + path + "' could not be read either (" + ex.Message + "); starting from a fresh profile.");
-            }
-            CreateSchema(memory, persistent: false);
-            return new SqliteKeyValueStore(memory, null);
+            if (File.Exists(path) && !DeviceOrPipe.Is(path)) CopyInto(memory, path);
         }
-        catch
+        catch (SqliteException ex)
         {
-            memory.Dispose();
-            throw;
+            Log.Warning("Profile '" + path + "' could not be read either (" + ex.Message + "); starting from a fresh profile.");
         }
-    }
+    });
 
     /// <summary>A private in-memory store holding what this one holds now; this one is left as it is.</summary>
     public SqliteKeyValueStore CopyToMemory()
@@ -168,18 +161,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             ThrowIfDisposed();
-            var memory = SqliteDatabase.OpenInMemory();
-            try
-            {
-                _database.BackupTo(memory);
-                CreateSchema(memory, persistent: false);
-                return new SqliteKeyValueStore(memory, null);
-            }
-            catch
-            {
-                memory.Dispose();
-                throw;
-            }
+            return InMemoryFilledBy(_database.BackupTo);
         }
     }
 
