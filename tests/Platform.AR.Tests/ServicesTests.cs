@@ -149,24 +149,15 @@ public sealed class ServicesTests : IDisposable
     {
         var host = NewHost();
         host.Backend.Resize(width, height);
-        var canvas = new GameObject("GameCanvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
+        var canvas = GameCanvas();
         // a panel along the bottom, and a shutter on it where the message would be
-        var panel = new GameObject("BottomPanel");
-        panel.Transform.SetParent(canvas.Transform, false);
-        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(1280, 160), Vector2.Zero, new Vector2(0.5f, 0f));
+        var panel = OnBottom(canvas, "BottomPanel", new Vector2(1280, 160), 0);
         panel.AddComponent<Image>();
-        var shutter = new GameObject("Shutter");
-        shutter.Transform.SetParent(canvas.Transform, false);
-        shutter.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(0, 30), new Vector2(0.5f, 0f));
+        var shutter = OnBottom(canvas, "Shutter", new Vector2(110, 110), 30);
         shutter.AddComponent<Image>();
         shutter.AddComponent<Button>();
         // and a row of buttons above the shutter, clear of the message until it has risen over the shutter
-        var turns = new GameObject("Turns");
-        turns.Transform.SetParent(canvas.Transform, false);
-        turns.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(0, 190), new Vector2(0.5f, 0f));
+        var turns = OnBottom(canvas, "Turns", new Vector2(300, 50), 190);
         turns.AddComponent<Image>();
         turns.AddComponent<Button>();
 
@@ -196,6 +187,61 @@ public sealed class ServicesTests : IDisposable
         host.Step();
         host.Step();
         Assert.Equal(settled, Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_message_rises_above_the_words_of_a_card_as_well_as_its_button(int width, int height)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        var canvas = GameCanvas();
+        // a guide card along the bottom: its button where the message would be, its words above the button
+        var card = OnBottom(canvas, "Card", new Vector2(900, 230), 10);
+        card.AddComponent<Image>();
+        var go = OnBottom(card, "Go", new Vector2(260, 70), 20);
+        go.AddComponent<Image>();
+        go.AddComponent<Button>();
+        var words = OnBottom(card, "Words", new Vector2(800, 110), 100);
+        var label = words.AddComponent<Text>();
+        label.text = "Tap it three times and meet your baby dragon.";
+
+        Toast.Show("Your progress can't be saved: the save is read-only");
+        host.Step();
+        host.Step();
+        var message = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var under in new[] { go, words })
+        {
+            var r = under.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(message.Overlaps(r), "the message covers " + under.name + ": " + message + " over " + r);
+        }
+
+        // words with nothing to read are not in the way
+        label.text = "";
+        go.SetActive(false);
+        host.Step();
+        host.Step();
+        Assert.True(Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect.y > message.y, "the message stays raised over an empty label");
+    }
+
+    /// <summary>A canvas of the game's, under the platform's overlays.</summary>
+    private static GameObject GameCanvas()
+    {
+        var canvas = new GameObject("GameCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
+        return canvas;
+    }
+
+    /// <summary>A part of a screen, placed on its parent's bottom edge.</summary>
+    private static GameObject OnBottom(GameObject parent, string name, Vector2 size, float y)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), size, new Vector2(0, y), new Vector2(0.5f, 0f));
+        return go;
     }
 
     [Fact]

@@ -52,8 +52,8 @@ public sealed class Toast : Behaviour
     }
 
     /// <summary>
-    /// The height to show at: <paramref name="bottom"/>, or just above the game's controls the message would lie
-    /// over there (a photo's message over the shutter that took it).
+    /// The height to show at: <paramref name="bottom"/>, or just above the game's controls and words the message
+    /// would lie over there (a photo's message over the shutter that took it, a notice over a card's text).
     /// </summary>
     private float ClearOfControls(float bottom)
     {
@@ -62,13 +62,13 @@ public sealed class Toast : Behaviour
         if (scale <= 0f) return bottom;
         // Where the pill would be at each height, from where the last layout put it; a row of controls can stand
         // above the one it first rises over (the studio's turns above its shutter). Out of rows to clear, or risen
-        // out of the window (past a backdrop that closes on a tap), it stays where it was meant to be.
+        // out of the window (past a backdrop that closes on a tap, or a page of text), it stays where it was meant to be.
         float y = bottom;
         for (int pass = 0; pass < LiftPasses; pass++)
         {
             var at = new Rect(shown.x, shown.y - (y - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
             if (at.y < 0f) break;
-            var top = Engine.Current.Ui.TopOfGameControlsUnder(at);
+            var top = Engine.Current.Ui.TopOfGameControlsOrWordsUnder(at);
             if (top == null) return y;
             y += (at.yMax - top.Value) / scale + ControlGap;
         }

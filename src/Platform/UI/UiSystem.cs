@@ -178,18 +178,22 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The highest top edge (window pixels, top-left origin) of the game's pressable controls that overlap a window
-    /// rectangle, as of this frame's layout; null when none does. The platform's own overlays do not count.
+    /// The highest top edge (window pixels, top-left origin) of the game's pressable controls and shown words that
+    /// overlap a window rectangle, as of this frame's layout; null when none does. The platform's own overlays do not
+    /// count.
     /// </summary>
-    public float? TopOfGameControlsUnder(Rect screenRect)
+    public float? TopOfGameControlsOrWordsUnder(Rect screenRect)
     {
         float? top = null;
         for (int i = 0; i < _items.Count; i++)
         {
             var it = _items[i];
-            if (!it.Hittable || it.Canvas.sortingOrder >= Canvas.FirstOverlayOrder) continue;
+            if (it.Graphic == null || it.Canvas.sortingOrder >= Canvas.FirstOverlayOrder) continue;
             var r = it.Rect.ScreenRect;
-            if (!r.Overlaps(screenRect) || it.Graphic.gameObject.GetComponent<Selectable>() == null) continue;
+            if (!r.Overlaps(screenRect)) continue;
+            bool control = it.Hittable && it.Graphic.gameObject.GetComponent<Selectable>() != null;
+            bool words = it.Graphic is Text { enabled: true, GroupAlpha: > 0.01f } label && label.text.Length > 0;
+            if (!control && !words) continue;
             if (top == null || r.y < top) top = r.y;
         }
         return top;
