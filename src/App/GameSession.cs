@@ -48,9 +48,9 @@ public static class GameSession
         // The profile and the generated assets need no window: make them while the window opens.
         var profile = Task.Run(() =>
         {
-            var opened = ProfileStore.Open(o.ProfilePath);
+            var opened = ProfileStore.Open(o.ProfilePath, out var notice);
             Game.Content.GameContent.RegisterAll();
-            return opened;
+            return new OpenedProfile(opened, notice);
         });
         IBackend backend;
         if (o.Headless) backend = new NullBackend(o.Width, o.Height);
@@ -72,9 +72,10 @@ public static class GameSession
         }
 
         IKeyValueStore store;
+        string? notice;
         try
         {
-            store = profile.GetAwaiter().GetResult();
+            (store, notice) = profile.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -97,16 +98,35 @@ public static class GameSession
                 return ExitCodes.Failure;
             }
         }
-        return Play(o, script, processStart, stderr, backend, store, recorder);
+        return Play(o, script, processStart, stderr, backend, store, notice, recorder);
+    }
+
+    /// <summary>The profile's store, and what to tell the player about it once the game is up.</summary>
+    private readonly record struct OpenedProfile(IKeyValueStore Store, string? Notice);
+
+    /// <summary>
+    /// Shows a notice in the first scene the player plays in: on the splash or the loading screen it would lie over the
+    /// progress bar, and the loading screen's advert can hide it.
+    /// </summary>
+    private static void ShowOnceLoaded(Engine engine, string notice)
+    {
+        Action<string>? show = null;
+        show = scene =>
+        {
+            if (scene is GameBoot.SplashScene or GameBoot.LoadingScene) return;
+            engine.Scenes.SceneLoaded -= show;
+            ProfileStore.Show(engine, notice);
+        };
+        engine.Scenes.SceneLoaded += show;
     }
 
     private static DateTime WholeSecond(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, t.Kind);
 
-    private static void DisposeWhenOpened(Task<IKeyValueStore> profile)
+    private static void DisposeWhenOpened(Task<OpenedProfile> profile)
     {
         try
         {
-            profile.GetAwaiter().GetResult().Dispose();
+            profile.GetAwaiter().GetResult().Store.Dispose();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -115,7 +135,7 @@ public static class GameSession
     }
 
     private static int Play(AppOptions o, IReadOnlyList<ScriptCommand>? script, DateTime processStart, TextWriter stderr,
-        IBackend backend, IKeyValueStore store, SessionRecorder? recorder)
+        IBackend backend, IKeyValueStore store, string? notice, SessionRecorder? recorder)
     {
         // A recording fixes the seed and the clock's start, so its replay begins where it began.
         int recordSeed = o.Seed ?? Random.Shared.Next();
@@ -139,6 +159,7 @@ public static class GameSession
             // A player's window gives each load's garbage back; a headless run is a test or a soak, where it only costs.
             engine.Scenes.ReturnsLoadGarbage = !o.Headless;
             recorder?.WriteHeader(o, recordSeed, gameOptions.Now!.Value);
+            if (notice != null) ShowOnceLoaded(engine, notice);
             GameBoot.Begin(engine, gameOptions);
             var loop = new FrameLoop(engine, stats);
             // Ctrl+C or a polite kill ends the run like closing the window: quit hooks run, stats are written.

@@ -10,14 +10,24 @@ public static class ProfileStore
 {
     private const float NoticeSeconds = 5f;
 
+    private const string CannotSave = "Your progress can't be saved: ", DiskFull = "the disk is full";
+
     /// <summary>
     /// Never fails: a folder in the file's place is moved aside (the command line refuses a folder the player names,
     /// so only one in the default profile's place gets here); a profile that cannot be opened for writing
     /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run, and so is
     /// the rest of a run whose disk fills up.
     /// </summary>
-    public static IKeyValueStore Open(string path)
+    public static IKeyValueStore Open(string path) => Open(path, out _);
+
+    /// <param name="path">The profile file.</param>
+    /// <param name="notice">
+    /// When the run cannot save from its start, the message to show once the game is up (<see cref="Show"/>);
+    /// null when it saves.
+    /// </param>
+    public static IKeyValueStore Open(string path, out string? notice)
     {
+        notice = null;
         try
         {
             if (Directory.Exists(path)) MoveFolderAside(path);
@@ -29,16 +39,22 @@ public static class ProfileStore
         {
             Log.Warning("Profile '" + path + "' cannot be written (" + ex.Message +
                         "); this run plays from a copy in memory and saves nothing.");
+            notice = CannotSave + (ex.InnerException is SqliteException { IsDiskFull: true } ? DiskFull : "the save is read-only");
             return SqliteKeyValueStore.InMemoryCopyOf(path);
         }
     }
 
-    /// <summary>A message where the player looks: the log's warning alone would leave them thinking the game still saves.</summary>
+    /// <summary>
+    /// Shows a message about saving where the player looks, on the engine's next frame (callable from any thread):
+    /// the log's warning alone would leave them thinking the game still saves.
+    /// </summary>
+    public static void Show(Engine engine, string notice) =>
+        engine.RunOnMainThread(() => Toast.Show(notice, NoticeSeconds));
+
     private static void TellThePlayer(SqliteException failure)
     {
         if (!Engine.HasCurrent) return;
-        string reason = failure.IsDiskFull ? "the disk is full" : "the disk cannot be written";
-        Engine.Current.RunOnMainThread(() => Toast.Show("Your progress can't be saved: " + reason, NoticeSeconds));
+        Show(Engine.Current, CannotSave + (failure.IsDiskFull ? DiskFull : "the disk cannot be written"));
     }
 
     private static void MoveFolderAside(string path)

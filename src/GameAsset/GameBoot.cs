@@ -21,9 +21,10 @@ public sealed class GameOptions
 public static class GameBoot
 {
     public const string SplashScene = "SplashScene";
+    public const string LoadingScene = "LoadingScene";
 
     public static readonly string[] SceneNames =
-        { SplashScene, "LoadingScene", "BornScene", "ARScene", "PhotoForward", "StartScene", "SceneGyro", "HelloAR" };
+        { SplashScene, LoadingScene, "BornScene", "ARScene", "PhotoForward", "StartScene", "SceneGyro", "HelloAR" };
 
     /// <summary>What the pet can be doing, as the frame statistics name it.</summary>
     public static readonly string[] ActivityNames = { "Idle", "Feed", "Game", "TrainFly", "TrainLaser", "TrainJump", "EnterGame" };

@@ -87,6 +87,18 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "profile.db")));
     }
 
+    [Fact]
+    public void A_profile_that_cannot_be_written_is_told_to_the_player_once_the_loading_screen_is_done()
+    {
+        // A file where the profile's folder should be: nothing can be made there, whoever runs the test.
+        File.WriteAllText(Path.Combine(Dir, "data"), "x");
+        var (code, stderr) = Run(
+            "wait 1\nexpect-hidden Toast\nwait-until Panel_Guide 10\nexpect-scene BornScene\nexpect-visible Toast\n" +
+            "expect-log \"plays from a copy in memory\"\nquit",
+            "--ads", "off");
+        Assert.True(code == ExitCodes.Ok, stderr);
+    }
+
     [Theory]
     [InlineData("--profile")]
     [InlineData("--log")]

@@ -155,9 +155,17 @@ public sealed class ProfileStoreTests : IDisposable
     {
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
-        using var store = ProfileStore.Open(Path.Combine(blocker, "profile.db"));
+        using var store = ProfileStore.Open(Path.Combine(blocker, "profile.db"), out var notice);
         store.SetInt("HaveSetPet", 1);
         Assert.Equal(1, store.GetInt("HaveSetPet", 0));
+        Assert.Equal("Your progress can't be saved: the save is read-only", notice);
+    }
+
+    [Fact]
+    public void A_profile_that_saves_has_nothing_to_tell_the_player()
+    {
+        using var store = ProfileStore.Open(ProfilePath, out var notice);
+        Assert.Null(notice);
     }
 
     /// <summary>Read-only even for root: file modes do not stop root, the immutable attribute does.</summary>
