@@ -84,11 +84,12 @@ public static class GameSession
             return ExitCodes.Failure;
         }
 
+        MonkeyWriteJournal? journal = null;
         if (o.WriteJournalPath != null)
         {
             try
             {
-                store = new MonkeyWriteJournal(store, o.WriteJournalPath);
+                store = journal = new MonkeyWriteJournal(store, o.WriteJournalPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -98,7 +99,13 @@ public static class GameSession
                 return ExitCodes.Failure;
             }
         }
-        return Play(o, script, processStart, stderr, backend, store, notice, recorder);
+        int code = Play(o, script, processStart, stderr, backend, store, notice, recorder);
+        if (journal?.Failure is { } failure)
+        {
+            stderr.WriteLine("emberkin: cannot write the journal '" + o.WriteJournalPath + "': " + failure);
+            code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
+        }
+        return code;
     }
 
     /// <summary>The profile's store, and what to tell the player about it once the game is up.</summary>
