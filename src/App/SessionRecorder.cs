@@ -43,6 +43,9 @@ public sealed class SessionRecorder : IDisposable
     /// <summary>False when there was no profile yet: the replay starts from none too.</summary>
     public bool ProfileCopied { get; private init; }
 
+    /// <summary>True when the recording goes to a device or pipe, beside which no copy is made.</summary>
+    public bool ProfileNotKept { get; private init; }
+
     /// <summary>The starting profile is copied here, beside the recording.</summary>
     public static string ProfileCopyPath(string recordPath) => recordPath + ".profile.db";
 
@@ -57,6 +60,13 @@ public sealed class SessionRecorder : IDisposable
         try
         {
             output = new StreamWriter(recordPath, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
+            // A recording watched through a pipe or sent to a device has no folder of its own: its copy would be
+            // made in /dev, or refused there and the game with it.
+            if (DeviceOrPipe.Is(recordPath))
+            {
+                error = null;
+                return new SessionRecorder(recordPath, output) { ProfileNotKept = true };
+            }
             bool copied = SqliteKeyValueStore.CopyFile(profilePath, copy);
             if (!copied)
             {
@@ -98,8 +108,8 @@ public sealed class SessionRecorder : IDisposable
         _clockKnown = true;
         var options = ReplayOptions(o, seed, now);
         _out.WriteLine("# Emberkin session recorded with: --record " + Quote(Path) + " " + options);
-        _out.WriteLine(ProfileCopied
-            ? "# Starting profile: " + Quote(ProfileCopyPath(Path))
+        _out.WriteLine(ProfileNotKept ? "# Starting profile: not copied, as the recording goes to a device or pipe"
+            : ProfileCopied ? "# Starting profile: " + Quote(ProfileCopyPath(Path))
             : "# Starting profile: none (a first start); replay on a missing profile path");
         _out.WriteLine("# Replay: emberkin --script " + Quote(Path) + " --profile COPY_OF_THE_STARTING_PROFILE " + options);
         _out.Flush();

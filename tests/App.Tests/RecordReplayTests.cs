@@ -161,4 +161,24 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Empty(Directory.GetFiles(Dir, "*" + Emberkin.Platform.Storage.AtomicFile.TempSuffix));
         Assert.Equal("not touched", File.ReadAllText(profile));
     }
+
+    [Fact]
+    public void A_recording_sent_to_a_device_makes_no_copy_of_the_profile_beside_it()
+    {
+        if (!File.Exists("/dev/null")) return;
+        var profile = In("kept.db");
+        using (var store = Emberkin.Platform.Storage.SqliteKeyValueStore.Open(profile)) store.SetString("PetName", "Ember");
+        var copy = SessionRecorder.ProfileCopyPath("/dev/null");
+        try
+        {
+            using var recorder = SessionRecorder.Start("/dev/null", profile, out var error);
+            Assert.True(recorder is { ProfileNotKept: true, ProfileCopied: false }, error);
+            Assert.False(File.Exists(copy), "a copy was made in /dev");
+        }
+        finally
+        {
+            // Only ever a file the code under test made.
+            if (File.Exists(copy) && !Emberkin.Platform.Storage.DeviceOrPipe.Is(copy)) File.Delete(copy);
+        }
+    }
 }
