@@ -207,14 +207,23 @@ public sealed class ServicesTests : IDisposable
         var label = words.AddComponent<Text>();
         label.text = "Tap it three times and meet your baby dragon.";
 
-        Toast.Show("Your progress can't be saved: the save is read-only");
-        host.Step();
-        host.Step();
-        var message = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
-        foreach (var under in new[] { go, words })
+        // shown by the button, as a photo's message is: from the frame of the press on, it never lies over either
+        go.GetComponent<Button>()!.onClick.AddListener(() => Toast.Show("Your progress can't be saved: the save is read-only"));
+        Assert.Null(host.Headless.Click("Go"));
+        var message = default(Rect);
+        for (int frame = 0; frame < 3; frame++)
         {
-            var r = under.GetComponent<RectTransform>()!.ScreenRect;
-            Assert.False(message.Overlaps(r), "the message covers " + under.name + ": " + message + " over " + r);
+            var pill = Objects.Find("Toast")!;
+            if (pill.GetComponent<CanvasGroup>()!.alpha > 0f)
+            {
+                message = pill.GetComponent<RectTransform>()!.ScreenRect;
+                foreach (var under in new[] { go, words })
+                {
+                    var r = under.GetComponent<RectTransform>()!.ScreenRect;
+                    Assert.False(message.Overlaps(r), "frame " + frame + ": the message covers " + under.name + ": " + message + " over " + r);
+                }
+            }
+            host.Step();
         }
 
         // words with nothing to read are not in the way

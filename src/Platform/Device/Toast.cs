@@ -79,6 +79,13 @@ public sealed class Toast : Behaviour
     {
         // the sheet may open after the message, as a shared photo's is saved first
         if (_rect != null) _rect.anchoredPosition = new Vector2(0, ShareSheet.IsOpen ? AboveSheet : ClearOfControls(Bottom));
+        // Made this frame, the pill has no layout yet to tell what it would lie over: it shows from the next frame,
+        // where it is meant to be, rather than flashing over a card's words for one frame.
+        if (_rect != null && _rect.ScreenRect.height <= 0f)
+        {
+            if (_group != null) _group.alpha = 0f;
+            return;
+        }
         _left -= Time.deltaTime;
         if (_group != null)
         {
