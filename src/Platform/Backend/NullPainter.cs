@@ -4,8 +4,8 @@ using Emberkin.Platform.Rendering;
 namespace Emberkin.Platform.Backend;
 
 /// <summary>
-/// Paints nothing; text is measured with a fixed advance so layout still works without a font. Pictures go through
-/// one overridable call, so a test can watch which are painted and in what order.
+/// Paints nothing; text is measured with a fixed advance so layout still works without a font. Pictures, words and
+/// lines go through overridable calls, so a test can watch what is painted and in what order.
 /// </summary>
 public class NullPainter : IPainter
 {
@@ -18,8 +18,8 @@ public class NullPainter : IPainter
     public void FillEllipse(Vector2 centre, float rx, float ry, Color c) { }
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
     public void FillRing(Vector2 centre, float inner, float outer, float startDeg, float endDeg, Color c) { }
-    public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
+    public virtual void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
+    public virtual void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
     public virtual void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) { }
     public void PushClip(Rect r) { }

@@ -137,9 +137,12 @@ public sealed class InputField : Selectable
         if (rt == null) return;
         var r = rt.ScreenRect;
         float size = MathF.Max(6f, textComponent.fontSize * rt.ScreenScale);
-        var before = _text.AsSpan(0, caretPosition);
-        var full = painter.MeasureText(_text, size).X;
-        float w = painter.MeasureText(before, size).X;
+        // A name in Hebrew or Arabic is drawn in reading order: the caret goes where its place in the text is seen.
+        var bidi = textComponent.Bidi;
+        var shown = bidi?.Visual ?? _text;
+        int caret = bidi?.CaretIndex(caretPosition) ?? caretPosition;
+        var full = painter.MeasureText(shown, size).X;
+        float w = painter.MeasureText(shown.AsSpan(0, caret), size).X;
         int h = (int)textComponent.alignment % 3;
         float x0 = h == 0 ? r.x : h == 1 ? r.x + (r.width - full) / 2f : r.xMax - full;
         float x = x0 + w + 1;

@@ -15,6 +15,9 @@ public enum TextAnchor
 public sealed class Text : Graphic
 {
     private string _text = "";
+    private string? _bidiFor;
+    private BidiText? _bidi;
+    /// <summary>Each line's place in <see cref="_text"/>, as wrapped.</summary>
     private readonly List<(int start, int length)> _lines = new(4);
     private readonly List<float> _lineWidths = new(4);
     private string? _laidText;
@@ -58,11 +61,19 @@ public sealed class Text : Graphic
         int v = (int)alignment / 3, h = (int)alignment % 3;
         float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;
         var span = _text.AsSpan();
-        for (int i = 0; i < _lines.Count; i++)
+        var lines = _lines;
+        var widths = _lineWidths;
+        if (_reading.Needed(_text))
         {
-            var (start, length) = _lines[i];
+            span = _reading.Lines(painter, _text, _lines, size, Bidi);
+            lines = _reading.At;
+            widths = _reading.Widths;
+        }
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (start, length) = lines[i];
             var line = span.Slice(start, length);
-            float w = _lineWidths[i];
+            float w = widths[i];
             float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - w) / 2f : r.xMax - w;
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
             if (outlineColor is { } oc)
@@ -78,6 +89,20 @@ public sealed class Text : Graphic
             y += size * lineSpacing;
         }
     }
+
+    /// <summary>The text as one line in reading order, for a caret over it; null when it holds no right-to-left letter.</summary>
+    internal BidiText? Bidi
+    {
+        get
+        {
+            if (ReferenceEquals(_bidiFor, _text)) return _bidi;
+            _bidiFor = _text;
+            _bidi = BidiText.Needed(_text) ? BidiText.Of(_text) : null;
+            return _bidi;
+        }
+    }
+
+    private readonly ReadingOrderLines _reading = new();
 
     private float WidestLine()
     {
