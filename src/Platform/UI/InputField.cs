@@ -85,8 +85,11 @@ public sealed class InputField : Selectable
             _buffer.Clear().Append(_text).Remove(caretPosition, TextElements.Next(_text, caretPosition) - caretPosition);
             SetTextInternal(_buffer.ToString(), notify: true);
         }
-        if (input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = TextElements.Previous(_text, caretPosition);
-        if (input.GetKeyDown(KeyCode.RightArrow)) caretPosition = TextElements.Next(_text, caretPosition);
+        bool left = input.GetKeyDown(KeyCode.LeftArrow), right = input.GetKeyDown(KeyCode.RightArrow);
+        // In a name that reads right to left, the arrows move the caret the way they point, as everywhere else.
+        if ((left || right) && ReadsRightToLeft()) (left, right) = (right, left);
+        if (left) caretPosition = TextElements.Previous(_text, caretPosition);
+        if (right) caretPosition = TextElements.Next(_text, caretPosition);
         if (input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (input.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
         if (input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
@@ -116,6 +119,9 @@ public sealed class InputField : Selectable
         caretPosition = TextElements.Snap(value, Math.Min(value.Length, TextElements.Limit(before, 0).Length));
         SetTextInternal(value, notify: true);
     }
+
+    private bool ReadsRightToLeft() =>
+        (textComponent?.Bidi ?? (BidiText.Needed(_text) ? BidiText.Of(_text) : null))?.RightToLeftLine == true;
 
     private string Sanitise(string s) => TextElements.Limit(TextElements.Clean(s), characterLimit);
 

@@ -189,6 +189,23 @@ public class WidgetTests
         Assert.Equal(name, field.text);
     }
 
+    [Theory]
+    // Hebrew reads from the right: Left steps on through the name, towards its end.
+    [InlineData("\u05E9\u05DC\u05D5\u05DD", KeyCode.LeftArrow, KeyCode.RightArrow)]
+    [InlineData("Sparky", KeyCode.RightArrow, KeyCode.LeftArrow)]
+    public void The_arrows_move_the_caret_the_way_they_point(string name, KeyCode onward, KeyCode back)
+    {
+        var (f, k, field) = NameField();
+        k.Typed = name;
+        f.Frames(1);
+        foreach (var (key, caret) in new[] { (KeyCode.Home, 0), (onward, 1), (onward, 2), (back, 1) })
+        {
+            k.Key = key;
+            f.Frames(1);
+            Assert.Equal(caret, field.caretPosition);
+        }
+    }
+
     [Fact]
     public void The_limit_counts_what_a_player_sees_and_keeps_characters_whole()
     {
