@@ -60,6 +60,32 @@ public sealed class BidiTextTests
     public void The_caret_is_drawn_where_its_place_in_the_text_is_seen(string line, int caret, int drawnAt) =>
         Assert.Equal(drawnAt, BidiText.Of(line).CaretIndex(caret));
 
+    [Fact]
+    public void Any_mix_of_scripts_is_drawn_whole_with_every_caret_inside_the_line()
+    {
+        // Hebrew, Arabic, a lam-alef, marks, Latin, digits, spaces, brackets and an emoji, strung at random.
+        string[] pieces =
+        {
+            "\u05E9", "\u05DC", "\u05B8", "\u0628", "\u0644", "\u0627", "\u064E", "\u0621", "\u0640", "a", "Z", "7",
+            "\u0663", " ", "(", ")", ".", "\U0001F409", "\u200D", "\u200C",
+        };
+        var random = new Random(20270104);
+        for (int run = 0; run < 2000; run++)
+        {
+            var line = string.Concat(Enumerable.Range(0, random.Next(1, 12)).Select(_ => pieces[random.Next(pieces.Length)]));
+            if (!BidiText.Needed(line)) continue;
+            var bidi = BidiText.Of(line);
+            for (int caret = 0; caret <= line.Length; caret++)
+                Assert.InRange(bidi.CaretIndex(caret), 0, bidi.Visual.Length);
+            // Without Arabic letters to shape, the line drawn holds the same characters, brackets turned about.
+            if (!line.Any(c => c is >= '\u0621' and <= '\u064A'))
+                Assert.Equal(Sorted(line), Sorted(bidi.Visual));
+        }
+    }
+
+    /// <summary>The characters of a line in a fixed order, a bracket counted the same whichever way it faces.</summary>
+    private static string Sorted(string s) => new(s.Replace(')', '(').Order().ToArray());
+
     private sealed class WordsPainter : NullPainter
     {
         public readonly List<string> Drawn = new();
