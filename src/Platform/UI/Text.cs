@@ -111,9 +111,6 @@ public sealed class Text : Graphic
         return m;
     }
 
-    /// <summary>Width of the text on one line at a canvas-unit size, for layouts that size to their text.</summary>
-    public float PreferredWidth(IPainter painter, float pixelSize) => painter.MeasureText(_text, pixelSize).X;
-
     private void Relayout(IPainter painter, float size, float width)
     {
         if (ReferenceEquals(_laidText, _text) && _laidSize == size && _laidWidth == width) return;
