@@ -108,6 +108,8 @@ public static class BornSceneUi
         var typed = UiFactory.Label(field.transform, "Text", "", 22, Palette.Ink, TextAnchor.MiddleLeft);
         typed.rectTransform.Stretch(20, 2, 20, 2);
         typed.wrap = false;
+        // Sixteen wide letters are longer than the field: the name shrinks to fit rather than run under "Done".
+        typed.bestFit = true;
         var placeholder = UiFactory.Label(field.transform, "Placeholder", "Type a name", 22, Palette.InkSoft.WithAlpha(0.6f), TextAnchor.MiddleLeft);
         placeholder.rectTransform.Stretch(20, 2, 20, 2);
         input.textComponent = typed;

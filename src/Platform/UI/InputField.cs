@@ -142,7 +142,8 @@ public sealed class InputField : Selectable
         var rt = textComponent.gameObject.GetComponent<RectTransform>();
         if (rt == null) return;
         var r = rt.ScreenRect;
-        float size = MathF.Max(6f, textComponent.fontSize * rt.ScreenScale);
+        // At the size the text was drawn at: a long name shrinks to fit its field.
+        float size = textComponent.DrawnSize > 0f ? textComponent.DrawnSize : MathF.Max(6f, textComponent.fontSize * rt.ScreenScale);
         // A name in Hebrew or Arabic is drawn in reading order: the caret goes where its place in the text is seen.
         var bidi = textComponent.Bidi;
         var shown = bidi?.Visual ?? _text;

@@ -42,8 +42,12 @@ public sealed class Text : Graphic
     public Color? outlineColor { get; set; }
     public float lineSpacing { get; set; } = 1.15f;
 
+    /// <summary>The size in window pixels the text was last drawn at, once fitted; 0 when it drew nothing.</summary>
+    internal float DrawnSize { get; private set; }
+
     public override void Paint(IPainter painter, Rect r, float scale)
     {
+        DrawnSize = 0f;
         if (_text.Length == 0) return;
         var tint = Tint;
         if (tint.a <= 0.001f) return;
@@ -57,6 +61,7 @@ public sealed class Text : Graphic
                 Relayout(painter, size, r.width);
             }
         }
+        DrawnSize = size;
         float total = _lines.Count * size * lineSpacing - (lineSpacing - 1f) * size;
         int v = (int)alignment / 3, h = (int)alignment % 3;
         float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;

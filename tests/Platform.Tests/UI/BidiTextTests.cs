@@ -86,14 +86,6 @@ public sealed class BidiTextTests
     /// <summary>The characters of a line in a fixed order, a bracket counted the same whichever way it faces.</summary>
     private static string Sorted(string s) => new(s.Replace(')', '(').Order().ToArray());
 
-    private sealed class WordsPainter : NullPainter
-    {
-        public readonly List<string> Drawn = new();
-        public float CaretX = float.NaN;
-        public override void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) => Drawn.Add(text.ToString());
-        public override void Line(Vector2 a, Vector2 b, float thickness, Color c) => CaretX = a.X;
-    }
-
     [Fact]
     public void A_label_draws_each_of_its_lines_in_reading_order_and_a_field_s_caret_follows()
     {
@@ -115,7 +107,7 @@ public sealed class BidiTextTests
 
         var painter = new WordsPainter();
         label.Paint(painter, rect.ScreenRect, rect.ScreenScale);
-        Assert.Equal(new[] { "\u05DD\u05D5\u05DC\u05E9" }, painter.Drawn);
+        Assert.Equal(new[] { "\u05DD\u05D5\u05DC\u05E9" }, painter.Drawn.Select(d => d.text));
         // Typed to its end, a Hebrew name has its caret at its left.
         field.PaintCaret(painter);
         Assert.Equal(rect.ScreenRect.x + 1, painter.CaretX, 1);

@@ -207,6 +207,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_name_longer_than_its_field_shrinks_to_fit_and_the_caret_stays_at_its_end()
+    {
+        var (f, k, field) = NameField(limit: 0);
+        var rect = field.gameObject.GetComponent<RectTransform>()!;
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 40), Vector2.Zero);
+        var label = field.gameObject.AddComponent<Text>();
+        label.alignment = TextAnchor.MiddleLeft;
+        label.wrap = false;
+        label.bestFit = true;
+        field.textComponent = label;
+        k.Typed = "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWW";
+        f.Frames(1);
+
+        var painter = new WordsPainter();
+        var box = rect.ScreenRect;
+        label.Paint(painter, box, rect.ScreenScale);
+        field.PaintCaret(painter);
+        var (text, size) = Assert.Single(painter.Drawn);
+        float drawnEnd = box.x + painter.MeasureText(text, size).X;
+        Assert.True(drawnEnd <= box.xMax + 0.5f, "the name runs out of its field: ends at " + drawnEnd + ", field ends at " + box.xMax);
+        Assert.Equal(drawnEnd + 1, painter.CaretX, 1);
+    }
+
+    [Fact]
     public void The_limit_counts_what_a_player_sees_and_keeps_characters_whole()
     {
         var (f, k, field) = NameField();
