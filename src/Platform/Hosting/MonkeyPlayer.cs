@@ -47,7 +47,7 @@ public sealed class MonkeyPlayer
         KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.A, KeyCode.Z, KeyCode.Alpha1, KeyCode.F1,
     };
 
-    private static readonly string[] Texts = { "Ember", "x", "   ", "Dragon\u0301", "\u202Egnol", "\u0007bell", "名前", "0123456789abcdefghij" };
+    private static readonly string[] Texts = { "Ember", "x", "   ", "Dragon\u0301", "\u202Egnol", "\u0007bell", "名前", "0123456789abcdefghij", "\u05E9\u05D5\u05E9\u05E0\u05D4 2", "\u0633\u0644\u0627\u0645" };
 
     private readonly ScriptedPlayer _player;
     private readonly MonkeySettings _settings;
