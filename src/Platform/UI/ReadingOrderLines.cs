@@ -9,8 +9,6 @@ namespace Emberkin.Platform.UI;
 /// </summary>
 internal sealed class ReadingOrderLines
 {
-    private string? _neededFor;
-    private bool _needed;
     private string? _orderedFor;
     private string _ordered = "";
     private float _measuredSize = float.NaN;
@@ -20,17 +18,6 @@ internal sealed class ReadingOrderLines
     public List<(int start, int length)> At { get; } = new(2);
 
     public List<float> Widths { get; } = new(2);
-
-    /// <summary>Whether the text holds a right-to-left letter (looked at once per text).</summary>
-    public bool Needed(string text)
-    {
-        if (!ReferenceEquals(_neededFor, text))
-        {
-            _neededFor = text;
-            _needed = BidiText.Needed(text);
-        }
-        return _needed;
-    }
 
     /// <summary>The lines of <paramref name="text"/> (places in it) put in reading order, one after another.</summary>
     /// <param name="whole">The whole text in reading order, when it is known already (a field's caret needs it).</param>

@@ -68,8 +68,9 @@ public sealed class Text : Graphic
         var span = _text.AsSpan();
         var lines = _lines;
         var widths = _lineWidths;
-        if (_reading.Needed(_text))
+        if (HasRightToLeft())
         {
+            _reading ??= new ReadingOrderLines();
             span = _reading.Lines(painter, _text, _lines, size, Bidi);
             lines = _reading.At;
             widths = _reading.Widths;
@@ -107,7 +108,21 @@ public sealed class Text : Graphic
         }
     }
 
-    private readonly ReadingOrderLines _reading = new();
+    /// <summary>Made for the few labels that show Hebrew or Arabic.</summary>
+    private ReadingOrderLines? _reading;
+    private string? _checkedFor;
+    private bool _hasRightToLeft;
+
+    /// <summary>Whether the text holds a right-to-left letter (looked at once per text).</summary>
+    private bool HasRightToLeft()
+    {
+        if (!ReferenceEquals(_checkedFor, _text))
+        {
+            _checkedFor = _text;
+            _hasRightToLeft = BidiText.Needed(_text);
+        }
+        return _hasRightToLeft;
+    }
 
     private float WidestLine()
     {
