@@ -17,6 +17,10 @@ public sealed class Text : Graphic
     private string _text = "";
     private string? _bidiFor;
     private BidiText? _bidi;
+    /// <summary>Made for the few labels that show Hebrew or Arabic.</summary>
+    private ReadingOrderLines? _reading;
+    private string? _checkedFor;
+    private bool _hasRightToLeft;
     /// <summary>Each line's place in <see cref="_text"/>, as wrapped.</summary>
     private readonly List<(int start, int length)> _lines = new(4);
     private readonly List<float> _lineWidths = new(4);
@@ -71,7 +75,7 @@ public sealed class Text : Graphic
         if (HasRightToLeft())
         {
             _reading ??= new ReadingOrderLines();
-            span = _reading.Lines(painter, _text, _lines, size, Bidi);
+            span = _reading.Lines(painter, _text, _lines, size, _lines.Count == 1 ? Bidi : null);
             lines = _reading.At;
             widths = _reading.Widths;
         }
@@ -107,11 +111,6 @@ public sealed class Text : Graphic
             return _bidi;
         }
     }
-
-    /// <summary>Made for the few labels that show Hebrew or Arabic.</summary>
-    private ReadingOrderLines? _reading;
-    private string? _checkedFor;
-    private bool _hasRightToLeft;
 
     /// <summary>Whether the text holds a right-to-left letter (looked at once per text).</summary>
     private bool HasRightToLeft()
