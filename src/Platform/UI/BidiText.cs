@@ -15,6 +15,8 @@ public sealed class BidiText
 {
     private enum Kind : byte { Left, Right, Number, Neutral }
 
+    /// <summary>For each character of the line: where the glyph showing it starts in <see cref="Visual"/>, its length,
+    /// and whether it reads right to left.</summary>
     private readonly int[] _start;
     private readonly int[] _length;
     private readonly bool[] _rightToLeft;
@@ -51,6 +53,7 @@ public sealed class BidiText
         return _rightToLeft[before] ? _start[before] : _start[before] + _length[before];
     }
 
+    /// <summary>One line (no line breaks) shaped and in reading order, with where each of its characters is drawn.</summary>
     public static BidiText Of(ReadOnlySpan<char> line)
     {
         var shownAt = new int[line.Length];
@@ -91,17 +94,17 @@ public sealed class BidiText
         var unitOfShaped = new int[shaped.Length];
         for (int u = 0; u < units.Count; u++)
             for (int k = 0; k < units[u].length; k++) unitOfShaped[units[u].start + k] = u;
-        var start2 = new int[line.Length];
-        var length2 = new int[line.Length];
-        var rtl = new bool[line.Length];
+        var glyphStart = new int[line.Length];
+        var glyphLength = new int[line.Length];
+        var readsRightToLeft = new bool[line.Length];
         for (int i = 0; i < line.Length; i++)
         {
             int u = unitOfShaped[shownAt[i]];
-            start2[i] = unitStart[u];
-            length2[i] = units[u].length;
-            rtl[i] = (levels[u] & 1) == 1;
+            glyphStart[i] = unitStart[u];
+            glyphLength[i] = units[u].length;
+            readsRightToLeft[i] = (levels[u] & 1) == 1;
         }
-        return new BidiText(visual.ToString(), rightToLeftLine, start2, length2, rtl);
+        return new BidiText(visual.ToString(), rightToLeftLine, glyphStart, glyphLength, readsRightToLeft);
     }
 
     /// <summary>Each unit's embedding level: even reads left to right, odd right to left.</summary>
