@@ -15,12 +15,12 @@ public enum TextAnchor
 public sealed class Text : Graphic
 {
     private string _text = "";
-    private string? _bidiFor;
-    private BidiText? _bidi;
     /// <summary>Made for the few labels that show Hebrew or Arabic.</summary>
     private ReadingOrderLines? _reading;
+    /// <summary>The text last looked at for right-to-left letters, what was found, and its order as one line.</summary>
     private string? _checkedFor;
     private bool _hasRightToLeft;
+    private BidiText? _bidi;
     /// <summary>Each line's place in <see cref="_text"/>, as wrapped.</summary>
     private readonly List<(int start, int length)> _lines = new(4);
     private readonly List<float> _lineWidths = new(4);
@@ -101,16 +101,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The text as one line in reading order, for a caret over it; null when it holds no right-to-left letter.</summary>
-    internal BidiText? Bidi
-    {
-        get
-        {
-            if (ReferenceEquals(_bidiFor, _text)) return _bidi;
-            _bidiFor = _text;
-            _bidi = BidiText.Needed(_text) ? BidiText.Of(_text) : null;
-            return _bidi;
-        }
-    }
+    internal BidiText? Bidi => HasRightToLeft() ? _bidi ??= BidiText.Of(_text) : null;
 
     /// <summary>Whether the text holds a right-to-left letter (looked at once per text).</summary>
     private bool HasRightToLeft()
@@ -119,6 +110,7 @@ public sealed class Text : Graphic
         {
             _checkedFor = _text;
             _hasRightToLeft = BidiText.Needed(_text);
+            _bidi = null;
         }
         return _hasRightToLeft;
     }
