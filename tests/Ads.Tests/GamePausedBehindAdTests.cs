@@ -197,6 +197,44 @@ public class GamePausedBehindAdTests
         Assert.Equal(new[] { "game button" }, w.Clicks);
     }
 
+    // The interstitial's close comes after a countdown; the video's skip is there from the start.
+    [Theory]
+    [InlineData(AdKind.Interstitial, false)]
+    [InlineData(AdKind.RewardedVideo, true)]
+    public void The_back_key_closes_a_fullscreen_ad_by_its_own_close_and_never_the_game_under_it(AdKind kind, bool closesAtOnce)
+    {
+        var w = Build();
+        var f = w.Fixture;
+        var gameBack = Objects.Find("GameButton")!.GetComponent<Button>()!;
+        gameBack.answersBack = true;
+        Show(f, kind);
+        PressBack(f);
+        Assert.Equal(!closesAtOnce, AdsFixture.Shown(AdName(kind)) != null);
+        Assert.Empty(w.Clicks);
+
+        if (!closesAtOnce)
+        {
+            for (int i = 0; i < 600 && AdsFixture.Shown("AdClose") == null; i++) f.Frames(1);
+            PressBack(f);
+        }
+        f.Frames(2);
+        Assert.Null(AdsFixture.Shown(AdName(kind)));
+        Assert.False(f.Engine.PausedBehindOverlay);
+        Assert.Empty(w.Clicks);
+
+        // Once the ad is gone the key is the game's again.
+        PressBack(f);
+        Assert.Equal(new[] { "game button" }, w.Clicks);
+    }
+
+    private static void PressBack(AdsFixture f)
+    {
+        f.Host.Hands.Hold(KeyCode.Escape, true);
+        f.Frames(1);
+        f.Host.Hands.Hold(KeyCode.Escape, false);
+        f.Frames(1);
+    }
+
     [Fact]
     public void A_press_held_from_before_the_ad_and_released_under_it_clicks_nothing()
     {

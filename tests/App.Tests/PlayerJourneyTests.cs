@@ -143,6 +143,16 @@ public sealed class PlayerJourneyTests : IDisposable
     [Theory]
     [InlineData("off")]
     [InlineData("on")]
+    public void A_player_backs_out_of_every_panel_with_the_back_key_one_at_a_time(string ads)
+    {
+        var err = new StringWriter();
+        PlayFirstVisit(ads, err);
+        Assert.True(Play("back-key.txt", ads, err) == ExitCodes.Ok, err.ToString());
+    }
+
+    [Theory]
+    [InlineData("off")]
+    [InlineData("on")]
     public void A_player_taps_drags_and_strokes_the_pet_and_it_turns_back_to_the_camera(string ads)
     {
         var err = new StringWriter();

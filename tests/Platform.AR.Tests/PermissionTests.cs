@@ -154,6 +154,35 @@ public sealed class PermissionTests
     }
 
     [Fact]
+    public void The_back_key_answers_not_now_and_leaves_the_settings_page_without_allowing()
+    {
+        var host = new Host();
+        var asker = NewAsker();
+        asker.Ask();
+        host.Step();
+        PressBack(host);
+        Settle(host);
+        Assert.Equal(new[] { "denied" }, asker.Heard);
+        Assert.False(Permission.DialogOpen);
+
+        int closed = 0;
+        AppSettingsDialog.Open(Permission.Camera, () => closed++);
+        host.Step();
+        PressBack(host);
+        Assert.Equal(1, closed);
+        Assert.False(AppSettingsDialog.IsOpen);
+        Assert.False(Permission.HasUserAuthorizedPermission(Permission.Camera));
+    }
+
+    private static void PressBack(Host host)
+    {
+        host.Hold(Input.KeyCode.Escape, true);
+        host.Step();
+        host.Hold(Input.KeyCode.Escape, false);
+        host.Step();
+    }
+
+    [Fact]
     public void The_game_gets_no_touches_while_the_dialog_is_open()
     {
         var host = new Host();

@@ -88,6 +88,7 @@ public static class BornSceneUi
         text.rectTransform.Place(new Vector2(0.5f, 0.55f), new Vector2(380, 70), Vector2.Zero);
         var back = UiFactory.Button(body, nameof(born.HideTiptPanel), "Back", ButtonStyle.Secondary, born.HideTiptPanel);
         UiFactory.RectOf(back).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(-90, 38));
+        back.answersBack = true;
         var keep = UiFactory.Button(body, nameof(born.TipsComfirm), "Keep it", ButtonStyle.Primary, born.TipsComfirm);
         UiFactory.RectOf(keep).Place(new Vector2(0.5f, 0f), new Vector2(150, 50), new Vector2(90, 38));
         tips.gameObject.SetActive(false);

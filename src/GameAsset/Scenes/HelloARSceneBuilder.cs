@@ -40,6 +40,7 @@ public static class HelloARSceneBuilder
 
         var back = UiFactory.Button(root, nameof(ui.GoStartScene), "Back", ButtonStyle.Soft, ui.GoStartScene);
         UiFactory.RectOf(back).Place(new Vector2(0, 1), new Vector2(120, 48), new Vector2(16, -16), new Vector2(0, 1));
+        back.answersBack = true;
 
         // The card and the hint take their taps, so nothing is dropped behind them.
         var card = UiFactory.Image(root, "StatusCard", Sprites.Card, Palette.Cream.WithAlpha(0.94f));

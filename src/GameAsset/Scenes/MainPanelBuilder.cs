@@ -135,6 +135,7 @@ public static class MainPanelBuilder
         var eye = MainScreenKit.RoundButton(overlay.transform, nameof(ui.ShowUI), MainScreenSprites.Eye, Palette.Sky, "", ui.ShowUI, TopIcon);
         // Where the hiding eye was, so the same spot brings the buttons back.
         UiFactory.RectOf(eye).Place(new Vector2(1, 1), new Vector2(TopIcon, TopIcon), new Vector2(-Margin - (TopIcon + 8), -Margin), new Vector2(1, 1));
+        eye.answersBack = true;
         var hint = UiFactory.Image(overlay.transform, "Hint", Sprites.Pill, Palette.Cream.WithAlpha(0.85f));
         hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(330, 36), new Vector2(0, 20), new Vector2(0.5f, 0));
         hint.raycastTarget = false;

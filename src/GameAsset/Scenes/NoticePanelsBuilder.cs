@@ -23,7 +23,7 @@ public static class NoticePanelsBuilder
 
         var broke = MainScreenKit.Notice(root, "Panel_NoEnoughCoins", "Not enough coins",
             "Play catch with your dragon to earn more coins, then come back for it.", MainScreenSprites.Coin, out card);
-        MainScreenKit.NoticeButton(card, nameof(ui.HideNoEnoughCoins), "OK", ui.HideNoEnoughCoins);
+        MainScreenKit.NoticeButton(card, nameof(ui.HideNoEnoughCoins), "OK", ui.HideNoEnoughCoins).answersBack = true;
         ui.Panel_NoEnoughCoins = broke.gameObject;
 
         var video = MainScreenKit.Notice(root, "Panel_VideoCoins", "Need more coins?",

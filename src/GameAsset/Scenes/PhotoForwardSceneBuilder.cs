@@ -152,6 +152,7 @@ public static class PhotoForwardSceneBuilder
 
         var back = MainScreenKit.RoundButton(main.transform, nameof(photo.BackArScene), MainScreenSprites.ResetArrow, Palette.Sky, "Room", photo.BackArScene, 52);
         UiFactory.RectOf(back).Place(new Vector2(0, 1), new Vector2(52, 52), new Vector2(14, -12), new Vector2(0, 1));
+        back.answersBack = true;
         var swap = MainScreenKit.RoundButton(main.transform, nameof(photo.ExchangeCamera), MainScreenSprites.CameraSelfie, Palette.Lavender, "Switch", photo.ExchangeCamera, 52);
         UiFactory.RectOf(swap).Place(new Vector2(1, 1), new Vector2(52, 52), new Vector2(-14, -12), new Vector2(1, 1));
         var touch = Objects.FindObjectOfType<PetTouchControl>();

@@ -37,7 +37,7 @@ public static class PhotoToolsBuilder
         var panel = MainScreenKit.Notice(root, "Panel_Info", "Photo tips",
             "\"Snap the room\" takes the photo a second after you tap, without the buttons. Saved photos go to Pictures/Emberkin.",
             MainScreenSprites.Camera, out var card, 250, 84);
-        MainScreenKit.NoticeButton(card, nameof(camer.HideInfo), "Got it", camer.HideInfo);
+        MainScreenKit.NoticeButton(card, nameof(camer.HideInfo), "Got it", camer.HideInfo).answersBack = true;
         return panel.gameObject;
     }
 

@@ -32,6 +32,7 @@ public static class SceneGyroBuilder
         var root = canvas.transform;
         var back = UiFactory.Button(root, nameof(ui.GoStartScene), "Back", ButtonStyle.Soft, ui.GoStartScene);
         UiFactory.RectOf(back).Place(new Vector2(0, 1), new Vector2(120, 48), new Vector2(16, -16), new Vector2(0, 1));
+        back.answersBack = true;
         // Opposite the back button, so the two share the top row in either orientation.
         var title = Backdrop.Title(root, "Gyroscope view", 30);
         title.alignment = TextAnchor.MiddleRight;

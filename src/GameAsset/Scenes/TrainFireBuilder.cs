@@ -26,6 +26,7 @@ public static class TrainFireBuilder
         var exit = MainScreenKit.PillButton(buttons.transform, nameof(train.ExitTrain), "Exit", null, ButtonStyle.Primary,
             train.ExitTrain, new Vector2(0, 1), new Vector2(128, 50), Vector2.Zero);
         UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(128, 50), new Vector2(18, -18), new Vector2(0, 1));
+        exit.answersBack = true;
     }
 
     /// <summary>Targets burst and seconds of the run, in two pills at the top.</summary>

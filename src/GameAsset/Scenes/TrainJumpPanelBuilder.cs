@@ -36,6 +36,7 @@ public static class TrainJumpPanelBuilder
         var exit = MainScreenKit.PillButton(slot.transform, nameof(game.ExitTrain), "Exit", null, ButtonStyle.Primary,
             game.ExitTrain, new Vector2(0, 1), new Vector2(128, 50), Vector2.Zero);
         UiFactory.RectOf(exit).Place(new Vector2(0, 1), new Vector2(128, 50), new Vector2(18, -18), new Vector2(0, 1));
+        exit.answersBack = true;
         return game;
     }
 

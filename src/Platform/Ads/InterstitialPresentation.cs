@@ -63,6 +63,7 @@ internal sealed class InterstitialPresentation : FullscreenPresentation
 
         var close = AdUi.Button(card.transform, "AdClose", AdArt.Close, AdPalette.InkSoft, "", 0, Rendering.Color.white, OnClose);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-12, -12), new Vector2(1f, 1f));
+        close.answersBack = true;
         _close = close.gameObject;
         _close.SetActive(false);
         return veil.gameObject;

@@ -85,6 +85,7 @@ internal sealed class VideoPresentation : FullscreenPresentation
 
         var skip = AdUi.Button(root, "AdClose", AdArt.Pill, new Color(0.17f, 0.11f, 0.2f, 0.7f), "Skip", 17, Color.white, OnSkip);
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(92, 36), new Vector2(-38, -38), new Vector2(1f, 1f));
+        skip.answersBack = true;
         return back.gameObject;
     }
 

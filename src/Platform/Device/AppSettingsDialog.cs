@@ -75,6 +75,7 @@ public static class AppSettingsDialog
 
         var close = OverlayUi.Button(card.transform, "AppSettingsClose", "Back to Emberkin", Color.clear, OverlayUi.SoftInk, Close, 15);
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 16), new Vector2(0.5f, 0f));
+        close.answersBack = true;
         return root;
     }
 

@@ -62,6 +62,8 @@ internal static class PermissionDialog
         OverlayUi.Rect(allow).Place(new Vector2(0.5f, 0f), new Vector2(170, 40), new Vector2(92, 56), new Vector2(0.5f, 0f));
         var deny = OverlayUi.Button(card.transform, "PermissionDeny", "Not now", OverlayUi.AccentSoft, OverlayUi.Ink, () => Close(PermissionAnswer.Denied));
         OverlayUi.Rect(deny).Place(new Vector2(0.5f, 0f), new Vector2(170, 40), new Vector2(-92, 56), new Vector2(0.5f, 0f));
+        // The phone's back button on this dialog answers "not now".
+        deny.answersBack = true;
         var never = OverlayUi.Button(card.transform, "PermissionDenyForever", "Don't ask again", Color.clear, OverlayUi.SoftInk,
             () => Close(PermissionAnswer.DeniedForever), 14);
         OverlayUi.Rect(never).Place(new Vector2(0.5f, 0f), new Vector2(200, 28), new Vector2(0, 14), new Vector2(0.5f, 0f));

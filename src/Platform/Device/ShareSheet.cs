@@ -114,6 +114,7 @@ public static class ShareSheet
         }
         var close = OverlayUi.Button(card.transform, "ShareSheetClose", "Close", OverlayUi.AccentSoft, OverlayUi.Ink, Close, buttonText);
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), size, new Vector2(-x, 18), new Vector2(0.5f, 0f));
+        close.answersBack = true;
         return root;
     }
 }

@@ -48,6 +48,12 @@ public sealed class Button : Selectable
     /// <summary>A small press pop; buttons feel alive without an animator.</summary>
     public bool punchOnPress { get; set; } = true;
 
+    /// <summary>
+    /// The back key (Escape here, the phone's back button) presses it while it is the front one of its kind and
+    /// nothing covers it: the close, back or cancel of a panel or dialog.
+    /// </summary>
+    public bool answersBack { get; set; }
+
     internal override void OnPointerUp(bool inside)
     {
         if (inside && IsInteractableInHierarchy) onClick.Invoke();

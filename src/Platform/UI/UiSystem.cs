@@ -81,11 +81,38 @@ public sealed class UiSystem : IFrameSystem
         _pointerOverUi = hover != null;
         var firstPress = TestPresses(hover);
         RoutePointer(firstPress);
+        if (_engine.Input.GetKeyDown(Input.KeyCode.Escape)) AnswerBack();
         // Behind a full-window overlay the game's text input hears no keys.
         if (Focused != null && !_engine.PausedBehindOverlay)
         {
             if (Focused.IsDestroyed || !Focused.gameObject.activeInHierarchy) Focused = null;
             else Focused.HandleKeys(_engine.Input, _engine.Backend, dt);
+        }
+    }
+
+    /// <summary>
+    /// The back key leaves the text field being typed in, or else presses the front button that answers it and that
+    /// a tap at its centre would press. So a dialog that offers no way back (a choice the player has to make) keeps
+    /// the key from whatever it covers.
+    /// </summary>
+    private void AnswerBack()
+    {
+        if (Focused != null && !_engine.PausedBehindOverlay && !Focused.IsDestroyed && Focused.gameObject.activeInHierarchy)
+        {
+            Focused.DeactivateInputField();
+            return;
+        }
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var it = _items[i];
+            if (it.Graphic == null || !it.Hittable) continue;
+            var button = it.Graphic.gameObject.GetComponent<Button>();
+            if (button == null || !button.answersBack) continue;
+            if (!button.IsInteractableInHierarchy || Blocked(button)) continue;
+            var hit = HitTest(it.Rect.ScreenRect.center);
+            if (hit?.Graphic.gameObject.GetComponentInParent<Selectable>() != button) continue;
+            button.Click();
+            return;
         }
     }
 

@@ -83,6 +83,7 @@ public static class UiFactory
     public static Button CloseButton(Transform parent, string name, Action onClick)
     {
         var button = Widgets.Button(parent, name, Sprites.CloseCross, Palette.CoralDeep, onClick);
+        button.answersBack = true;
         RectOf(button).Place(new Vector2(1, 1), new Vector2(44, 44), new Vector2(-8, -8), new Vector2(1, 1));
         return button;
     }
