@@ -49,8 +49,8 @@ public sealed class Button : Selectable
     public bool punchOnPress { get; set; } = true;
 
     /// <summary>
-    /// The back key (Escape here, the phone's back button) presses it while it is the front one of its kind and
-    /// nothing covers it: the close, back or cancel of a panel or dialog.
+    /// Marks the close, back or cancel of a panel or dialog: the back key (Escape here, the phone's back button)
+    /// presses the front one that a tap at its centre would press.
     /// </summary>
     public bool answersBack { get; set; }
 

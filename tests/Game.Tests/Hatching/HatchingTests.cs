@@ -125,6 +125,44 @@ public class HatchingTests : HatchingTestBase
         Assert.True(Born.Panel_Name!.activeSelf);
     }
 
+    // The question's "Back" answers the key; the reveal and the name card wait for the player's choice.
+    [Fact]
+    public void The_back_key_backs_out_of_the_question_and_never_past_the_reveal_or_the_name()
+    {
+        Open();
+        Hatch();
+        Born.CurrrentType = UIBorn.PetType.Common;
+        Press("Confirm");
+        PressBack();
+        Assert.False(Born.Panel_Tips!.activeSelf);
+        Assert.True(Born.Panel_ReRoll!.activeSelf);
+        PressBack();
+        Assert.True(Born.Panel_ReRoll.activeSelf);
+        Assert.Equal(0, Born.ReRollNumber);
+
+        Born.CurrrentType = UIBorn.PetType.Common;
+        Press("Confirm");
+        Press("TipsComfirm");
+        var field = Objects.Find("NameInput")!.GetComponent<Platform.UI.InputField>()!;
+        field.ActivateInputField();
+        Host.Hands.Type("Pip");
+        Step(0.1f);
+        PressBack();
+        Assert.False(field.isFocused);
+        PressBack();
+        Assert.True(Born.Panel_Name!.activeSelf);
+        Assert.Equal("Pip", field.text);
+        Assert.False(Store.HasKey("PetName"));
+    }
+
+    private void PressBack()
+    {
+        Host.Hands.Hold(Platform.Input.KeyCode.Escape, true);
+        Step(0.05f);
+        Host.Hands.Hold(Platform.Input.KeyCode.Escape, false);
+        Step(0.05f);
+    }
+
     [Theory]
     [InlineData(UIBorn.PetType.Legend)]
     [InlineData(UIBorn.PetType.Epic)]
