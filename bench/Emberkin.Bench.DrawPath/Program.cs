@@ -187,6 +187,8 @@ public sealed class RecordingBackend(RaylibBackend window, RecordingRenderer ren
     public int Width => window.Width;
     public int Height => window.Height;
     public bool CloseRequested => window.CloseRequested;
+    public bool Minimized => window.Minimized;
+    public void IdleWhileMinimized() => window.IdleWhileMinimized();
     public IRenderer Renderer => renderer;
     public IAudioDevice Audio => window.Audio;
     public void PollInput(InputState input) => window.PollInput(input);

@@ -38,6 +38,17 @@ public sealed class FrameLoop
         float dt = 1f / DefaultTargetFps;
         while (!Ended)
         {
+            if (_engine.Backend.Minimized)
+            {
+                // As a phone's app in the background: nothing is stepped or drawn until the window is back, and the
+                // first frame back is an ordinary one, not the whole time away.
+                _engine.SetInBackground(true);
+                _engine.Backend.IdleWhileMinimized();
+                last = Stopwatch.GetTimestamp();
+                dt = 1f / DefaultTargetFps;
+                continue;
+            }
+            _engine.SetInBackground(false);
             Frame(fixedSteps ? ScriptRunner.FrameSeconds : dt, TargetFps());
             long now = Stopwatch.GetTimestamp();
             dt = Math.Clamp((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0f, MaxFrameSeconds);

@@ -90,6 +90,17 @@ public sealed class RaylibBackend : IBackend
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
     public int Height => Math.Max(1, Raylib.GetScreenHeight());
     public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Minimized => Raylib.IsWindowMinimized();
+
+    public void IdleWhileMinimized()
+    {
+        // Nothing is drawn, so nothing swaps buffers and reads the window's events for us.
+        Thread.Sleep(MinimizedPollMilliseconds);
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>A minimised game wakes this often: enough to come back at once, little enough to cost nothing.</summary>
+    private const int MinimizedPollMilliseconds = 50;
     public IRenderer Renderer => _renderer;
     public IAudioDevice Audio => _audio;
 

@@ -9,6 +9,12 @@ public interface IBackend : IDisposable
     int Width { get; }
     int Height { get; }
     bool CloseRequested { get; }
+    /// <summary>The window is minimised: nothing drawn would be seen.</summary>
+    bool Minimized { get; }
+    /// <summary>
+    /// Waits a little while minimised, reading the window's events so that being restored or closed is still seen.
+    /// </summary>
+    void IdleWhileMinimized();
     IRenderer Renderer { get; }
     IAudioDevice Audio { get; }
     void PollInput(InputState input);

@@ -22,6 +22,14 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool CloseRequested => false;
+
+    /// <summary>Set by tests standing for a player who minimises the window.</summary>
+    public bool Minimized { get; set; }
+
+    /// <summary>Called for each wait while minimised, in place of the wait (tests restore the window from it).</summary>
+    public Action? WhileMinimized { get; set; }
+
+    public void IdleWhileMinimized() => WhileMinimized?.Invoke();
     public IRenderer Renderer => this;
     public IAudioDevice Audio => this;
     public List<string> OpenedUrls { get; } = new();

@@ -55,6 +55,12 @@ public sealed class Engine
     /// screen. Only input, the overlay's systems and rendering run; game time stands still.
     /// </summary>
     public bool PausedBehindOverlay { get; private set; }
+
+    /// <summary>
+    /// The window is minimised, as a phone's app is sent to the background: the host steps no frames, sounds are
+    /// paused and components have heard OnApplicationPause(true).
+    /// </summary>
+    public bool InBackground { get; private set; }
     private volatile bool _quitRequested;
 
     public bool QuitRequested => _quitRequested;
@@ -108,6 +114,21 @@ public sealed class Engine
         else Input.IgnorePointerUntilReleased();
         Backend.Audio.SetPaused(paused);
         Objects.BroadcastApplicationPause(paused);
+    }
+
+    /// <summary>
+    /// Sends the game to the background or brings it back, between frames. Components behind an overlay have heard
+    /// the pause already and hear nothing more; a press the game saw begin is dropped, and the click that brought
+    /// the window back is not the game's.
+    /// </summary>
+    public void SetInBackground(bool background)
+    {
+        if (background == InBackground) return;
+        InBackground = background;
+        Backend.Audio.SetPaused(background || PausedBehindOverlay);
+        if (background) Ui.CancelPress();
+        else Input.IgnorePointerUntilReleased();
+        if (!PausedBehindOverlay) Objects.BroadcastApplicationPause(background);
     }
 
     /// <summary>Runs an action on the main thread at the start of the next frame; callable from any thread.</summary>
