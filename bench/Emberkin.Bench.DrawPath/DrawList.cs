@@ -109,6 +109,7 @@ public sealed class RecordingRenderer : IRenderer, IPainter
     public void Line(Vector2 a, Vector2 b, float thickness, Color c) { Add(new DrawCommand { Op = Op.Line, A = a, B = b, F1 = thickness, C1 = c }); P.Line(a, b, thickness, c); }
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { Add(new DrawCommand { Op = Op.Text, Text = text.ToString(), A = topLeft, F1 = size, C1 = c }); P.DrawText(text, topLeft, size, c); }
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => P.MeasureText(text, size);
+    public bool MeasuresGlyphs => P.MeasuresGlyphs;
     public void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) { Add(new DrawCommand { Op = Op.Texture, Texture = texture, Rect = dest, Uv = sourceUv, C1 = tint }); P.DrawTexture(texture, dest, sourceUv, tint); }
     public void PushClip(Rect r) { Add(new DrawCommand { Op = Op.PushClip, Rect = r }); P.PushClip(r); }
     public void PopClip() { Add(new DrawCommand { Op = Op.PopClip }); P.PopClip(); }

@@ -166,6 +166,8 @@ internal sealed unsafe class RaylibPainter : IPainter
         _counter.Batched(_fonts.Font.Texture.Id, 2 * VisibleGlyphs(text));
     }
 
+    public bool MeasuresGlyphs => true;
+
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty || size <= 0) return new Vector2(0, MathF.Max(0, size));

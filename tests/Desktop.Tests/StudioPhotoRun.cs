@@ -19,7 +19,7 @@ public sealed class StudioPhotoRun : IDisposable
         var env = new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Path.Combine(Folder, "Pictures") };
         string profile = Path.Combine(Folder, "profile.db");
         string[] common = { "--ads", "off", "--seed", "1", "--now", "2024-03-02T15:05:09", "--profile", profile, "--log", Path.Combine(Folder, "game.log") };
-        Hatch = GameProcess.Run(common.Concat(new[] { "--headless", "--script", RepoScript("hatch-first-pet.txt") }), null, TimeSpan.FromSeconds(90), env);
+        Hatch = GameProcess.Run(common.Concat(new[] { "--headless", "--script", Scripts.Path("hatch-first-pet.txt") }), null, TimeSpan.FromSeconds(90), env);
         if (Hatch.ExitCode != 0) return;
 
         var script = Path.Combine(Folder, "studio.txt");
@@ -38,15 +38,6 @@ public sealed class StudioPhotoRun : IDisposable
     public GameProcess.Result? Hatch { get; }
     public GameProcess.Result? Result { get; }
     public string? SkipReason { get; }
-
-    private static string RepoScript(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Emberkin.slnx"))) return Path.Combine(d.FullName, "scripts", name);
-        }
-        throw new FileNotFoundException("scripts/" + name);
-    }
 
     public void Dispose()
     {

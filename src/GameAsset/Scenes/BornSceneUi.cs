@@ -32,6 +32,8 @@ public static class BornSceneUi
         gt.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(CardWidth - 36, 36), new Vector2(0, -26));
         var gb = UiFactory.Label(guide.transform, "Body", "Tap it three times and meet your baby dragon.", 18, Palette.InkSoft);
         gb.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth - 36, 30), new Vector2(0, 4));
+        // One line at any window size: wrapped, its second line would crowd the button.
+        gb.bestFit = true;
         var ok = UiFactory.Button(guide.transform, nameof(born.HidePanelGuide), "Let's go!", ButtonStyle.Primary, born.HidePanelGuide);
         UiFactory.RectOf(ok).Place(new Vector2(0.5f, 0f), new Vector2(170, 46), new Vector2(0, 32));
         born.Panel_Guide = guide.gameObject;

@@ -88,7 +88,7 @@ public static class GamePanelBuilder
     private static void Tag(Transform button, string name, Sprite icon, string text, Color back, Color ink)
     {
         var tag = UiFactory.Image(button, name, Sprites.Pill, back);
-        tag.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(68, 22), new Vector2(0, -14), new Vector2(0.5f, 0));
+        tag.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(76, 22), new Vector2(0, -14), new Vector2(0.5f, 0));
         tag.raycastTarget = false;
         var glyph = UiFactory.Image(tag.transform, "Icon", icon, Palette.White);
         glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 18), new Vector2(3, 0), new Vector2(0, 0.5f));
@@ -96,6 +96,8 @@ public static class GamePanelBuilder
         var label = UiFactory.Label(tag.transform, "Text", text, 15, ink, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(20, 0, 4, 0);
         label.wrap = false;
+        // "Day 10" is as wide as the pill leaves room for; a longer wait shrinks rather than runs over the edge.
+        label.bestFit = true;
     }
 
     /// <summary>

@@ -24,6 +24,8 @@ public interface IPainter
     void Line(Vector2 a, Vector2 b, float thickness, Color c);
     void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c);
     Vector2 MeasureText(ReadOnlySpan<char> text, float size);
+    /// <summary>Whether <see cref="MeasureText"/> measures the glyphs that are drawn, rather than estimating.</summary>
+    bool MeasuresGlyphs { get; }
     void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint);
     /// <summary>Clips further drawing to the intersection with the current clip until the matching pop.</summary>
     void PushClip(Rect r);

@@ -27,6 +27,8 @@ public sealed class Text : Graphic
     private string? _laidText;
     private float _laidSize;
     private float _laidWidth;
+    /// <summary>The text last found too big for its box and said so in the log, once.</summary>
+    private string? _misfitLogged;
 
     public Text() => raycastTarget = false;
 
@@ -67,6 +69,7 @@ public sealed class Text : Graphic
         }
         DrawnSize = size;
         float total = _lines.Count * size * lineSpacing - (lineSpacing - 1f) * size;
+        if (painter.MeasuresGlyphs && !ReferenceEquals(_misfitLogged, _text)) LogIfTooBig(r, total);
         int v = (int)alignment / 3, h = (int)alignment % 3;
         float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;
         var span = _text.AsSpan();
@@ -114,6 +117,24 @@ public sealed class Text : Graphic
         }
         return _hasRightToLeft;
     }
+
+    /// <summary>
+    /// A label that runs out of its box (a longer translation, a long name, a small window) crowds or crosses what
+    /// is next to it: said once per text, so a layout that lets it happen is found in any run's log.
+    /// </summary>
+    private void LogIfTooBig(Rect r, float height)
+    {
+        float width = WidestLine();
+        if (height <= r.height + MisfitSlack && width <= r.width + MisfitSlack) return;
+        _misfitLogged = _text;
+        var path = new System.Text.StringBuilder(gameObject.name);
+        for (var t = transform.Parent; t != null; t = t.Parent) path.Insert(0, t.gameObject.name + "/");
+        Log.Warning(FormattableString.Invariant(
+            $"A label does not fit its box: \"{_text.Replace('\n', ' ')}\" needs {width:F0}x{height:F0} px in {r.width:F0}x{r.height:F0} ({path})"));
+    }
+
+    /// <summary>Pixels a label may pass its box by: rounding, and glyphs' own side bearings.</summary>
+    private const float MisfitSlack = 1f;
 
     private float WidestLine()
     {
