@@ -21,7 +21,7 @@ public class NullPainter : IPainter
     public virtual void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
     public virtual void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) { }
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.55f, size);
-    public bool MeasuresGlyphs => false;
+    public virtual bool MeasuresGlyphs => false;
     public virtual void DrawTexture(Texture2D texture, Rect dest, Rect sourceUv, Color tint) { }
     public void PushClip(Rect r) { }
     public void PopClip() { }

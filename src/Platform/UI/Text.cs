@@ -69,7 +69,7 @@ public sealed class Text : Graphic
         }
         DrawnSize = size;
         float total = _lines.Count * size * lineSpacing - (lineSpacing - 1f) * size;
-        if (painter.MeasuresGlyphs && !ReferenceEquals(_misfitLogged, _text)) LogIfTooBig(r, total);
+        if (painter.MeasuresGlyphs && !string.Equals(_misfitLogged, _text)) LogIfTooBig(r, total);
         int v = (int)alignment / 3, h = (int)alignment % 3;
         float y = v == 0 ? r.y : v == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;
         var span = _text.AsSpan();
