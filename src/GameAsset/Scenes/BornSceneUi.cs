@@ -118,6 +118,8 @@ public static class BornSceneUi
         input.textComponent = typed;
         input.placeholder = placeholder;
         var done = UiFactory.Button(panel.transform, nameof(born.EndNameEdit), "Done", ButtonStyle.Primary, born.EndNameEdit);
+        // Enter is the keyboard's "Done", as on a phone.
+        input.onSubmit.AddListener(_ => born.EndNameEdit());
         UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(148, -14));
         panel.gameObject.SetActive(false);
         born.Panel_Name = panel.gameObject;

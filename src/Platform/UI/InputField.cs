@@ -24,6 +24,8 @@ public sealed class InputField : Selectable
     public bool isFocused { get; private set; }
     public Color caretColor { get; set; } = new(0.3f, 0.25f, 0.35f);
     public UiEvent<string> onEndEdit { get; } = new();
+    /// <summary>Enter was pressed in the field, as the phone keyboard's "Done" key: after <see cref="onEndEdit"/>.</summary>
+    public UiEvent<string> onSubmit { get; } = new();
     public UiEvent<string> onValueChanged { get; } = new();
 
     public string text
@@ -92,7 +94,11 @@ public sealed class InputField : Selectable
         if (right) caretPosition = TextElements.Next(_text, caretPosition);
         if (input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (input.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
-        if (input.GetKeyDown(KeyCode.Return)) DeactivateInputField();
+        if (input.GetKeyDown(KeyCode.Return))
+        {
+            DeactivateInputField();
+            onSubmit.Invoke(_text);
+        }
     }
 
     /// <summary>

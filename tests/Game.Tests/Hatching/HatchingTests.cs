@@ -155,11 +155,37 @@ public class HatchingTests : HatchingTestBase
         Assert.False(Store.HasKey("PetName"));
     }
 
-    private void PressBack()
+    // Enter is the name card's "Done": an empty name waits, a typed one goes to the room with the dragon.
+    [Fact]
+    public void Enter_in_the_name_field_names_the_dragon_as_done_does()
     {
-        Host.Hands.Hold(Platform.Input.KeyCode.Escape, true);
+        Open();
+        Hatch();
+        Born.CurrrentType = UIBorn.PetType.Legend;
+        Press("Confirm");
+        var field = Objects.Find("NameInput")!.GetComponent<Platform.UI.InputField>()!;
+        field.ActivateInputField();
+        PressKey(Platform.Input.KeyCode.Return);
+        Assert.True(Born.Panel_Name!.activeSelf);
+        Assert.False(Store.HasKey("PetName"));
+
+        field.ActivateInputField();
+        Host.Hands.Type("Pip");
+        Step(0.1f);
+        PressKey(Platform.Input.KeyCode.Return);
+        Step(0.5f);
+        Assert.Equal("Pip", Store.GetString("PetName"));
+        Assert.Equal((int)UIBorn.PetType.Legend, Store.GetInt("PetType"));
+        Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
+    }
+
+    private void PressBack() => PressKey(Platform.Input.KeyCode.Escape);
+
+    private void PressKey(Platform.Input.KeyCode key)
+    {
+        Host.Hands.Hold(key, true);
         Step(0.05f);
-        Host.Hands.Hold(Platform.Input.KeyCode.Escape, false);
+        Host.Hands.Hold(key, false);
         Step(0.05f);
     }
 

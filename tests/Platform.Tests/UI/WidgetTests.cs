@@ -135,6 +135,29 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Enter_submits_the_text_and_a_press_elsewhere_only_ends_the_edit()
+    {
+        var (f, k, field) = NameField();
+        var heard = new List<string>();
+        field.onEndEdit.AddListener(t => heard.Add("end " + t));
+        field.onSubmit.AddListener(t => heard.Add("submit " + t));
+        k.Typed = "Pip";
+        f.Frames(1);
+        k.At = new Vector2(10, 10);
+        k.Down = true;
+        f.Frames(1);
+        k.Down = false;
+        f.Frames(1);
+        Assert.False(field.isFocused);
+        field.ActivateInputField();
+        f.Frames(1);
+        k.Key = KeyCode.Return;
+        f.Frames(1);
+        Assert.False(field.isFocused);
+        Assert.Equal(new[] { "end Pip", "end Pip", "submit Pip" }, heard);
+    }
+
+    [Fact]
     public void Ctrl_mirrors_a_second_finger_about_where_ctrl_went_down()
     {
         var (f, p, _, _) = Screen();
