@@ -110,10 +110,16 @@ public sealed class Engine
         bool paused = _pauseRequested;
         if (paused == PausedBehindOverlay) return;
         PausedBehindOverlay = paused;
+        Pause(paused, soundsPaused: paused, tellComponents: true);
+    }
+
+    /// <summary>What the game does on going behind something and coming back, whichever it is.</summary>
+    private void Pause(bool paused, bool soundsPaused, bool tellComponents)
+    {
         if (paused) Ui.CancelPress();
         else Input.IgnorePointerUntilReleased();
-        Backend.Audio.SetPaused(paused);
-        Objects.BroadcastApplicationPause(paused);
+        Backend.Audio.SetPaused(soundsPaused);
+        if (tellComponents) Objects.BroadcastApplicationPause(paused);
     }
 
     /// <summary>
@@ -125,10 +131,7 @@ public sealed class Engine
     {
         if (background == InBackground) return;
         InBackground = background;
-        Backend.Audio.SetPaused(background || PausedBehindOverlay);
-        if (background) Ui.CancelPress();
-        else Input.IgnorePointerUntilReleased();
-        if (!PausedBehindOverlay) Objects.BroadcastApplicationPause(background);
+        Pause(background, soundsPaused: background || PausedBehindOverlay, tellComponents: !PausedBehindOverlay);
     }
 
     /// <summary>Runs an action on the main thread at the start of the next frame; callable from any thread.</summary>
