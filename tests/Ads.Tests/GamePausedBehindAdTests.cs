@@ -208,14 +208,14 @@ public class GamePausedBehindAdTests
         var gameBack = Objects.Find("GameButton")!.GetComponent<Button>()!;
         gameBack.answersBack = true;
         Show(f, kind);
-        PressBack(f);
+        f.Host.Key(KeyCode.Escape);
         Assert.Equal(!closesAtOnce, AdsFixture.Shown(AdName(kind)) != null);
         Assert.Empty(w.Clicks);
 
         if (!closesAtOnce)
         {
             for (int i = 0; i < 600 && AdsFixture.Shown("AdClose") == null; i++) f.Frames(1);
-            PressBack(f);
+            f.Host.Key(KeyCode.Escape);
         }
         f.Frames(2);
         Assert.Null(AdsFixture.Shown(AdName(kind)));
@@ -223,16 +223,8 @@ public class GamePausedBehindAdTests
         Assert.Empty(w.Clicks);
 
         // Once the ad is gone the key is the game's again.
-        PressBack(f);
+        f.Host.Key(KeyCode.Escape);
         Assert.Equal(new[] { "game button" }, w.Clicks);
-    }
-
-    private static void PressBack(AdsFixture f)
-    {
-        f.Host.Hands.Hold(KeyCode.Escape, true);
-        f.Frames(1);
-        f.Host.Hands.Hold(KeyCode.Escape, false);
-        f.Frames(1);
     }
 
     [Fact]

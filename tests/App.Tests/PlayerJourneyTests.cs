@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberkin.Platform.Storage;
+using Emberkin.Tests.Support;
 using Xunit;
 
 namespace Emberkin.App.Tests;
@@ -18,21 +19,11 @@ public sealed class PlayerJourneyTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private static string ScriptPath(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "scripts", name);
-            if (File.Exists(Path.Combine(d.FullName, "Emberkin.slnx")) && File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
-    }
-
     private const string FirstDay = "2024-03-02T15:05:09";
 
     private int Play(string scriptName, string ads, StringWriter err, string now = FirstDay, params string[] extraOptions)
     {
-        var path = ScriptPath(scriptName);
+        var path = RepoScripts.Path(scriptName);
         var parsed = OptionsParser.Parse(new[] { "--headless", "--ads", ads, "--seed", "1", "--now", now,
             "--script", path, "--profile", Path.Combine(Dir, "profile.db"), "--log", Path.Combine(Dir, scriptName + ".log") }
             .Concat(extraOptions).ToArray());

@@ -1,4 +1,5 @@
 using Emberkin.Platform.Storage;
+using Emberkin.Tests.Support;
 using Xunit;
 
 namespace Emberkin.App.Tests;
@@ -16,16 +17,6 @@ public sealed class RecordReplayTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     private string In(string name) => Path.Combine(Dir, name);
-
-    private static string RepoScript(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "scripts", name);
-            if (File.Exists(Path.Combine(d.FullName, "Emberkin.slnx")) && File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("scripts/" + name + " not found above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>Runs the game headless as the command line would; returns its exit code.</summary>
     private static int Run(IEnumerable<string> args, StringWriter err)
@@ -95,16 +86,16 @@ public sealed class RecordReplayTests : IDisposable
     {
         var profile = In("profile.db");
         // From no profile at all: the replay starts from none too.
-        RecordAndReplay(RepoScript("hatch-first-pet.txt"), profile, ads, "hatch");
+        RecordAndReplay(RepoScripts.Path("hatch-first-pet.txt"), profile, ads, "hatch");
         Assert.False(File.Exists(SessionRecorder.ProfileCopyPath(In("hatch.rec"))));
         // On the profile the first left: its copy is taken before the session writes to it.
         var before = Rows(profile);
-        RecordAndReplay(RepoScript("room-first-visit.txt"), profile, ads, "room");
+        RecordAndReplay(RepoScripts.Path("room-first-visit.txt"), profile, ads, "room");
         Assert.Equal(before, Rows(SessionRecorder.ProfileCopyPath(In("room.rec"))));
         Assert.NotEqual(before, Rows(profile));
         // Clock moves and keys, strokes and drags, a photo session with its pinch.
         foreach (var next in new[] { "daily-return.txt", "stroke-and-tap.txt", "photo.txt" })
-            RecordAndReplay(RepoScript(next), profile, ads, Path.GetFileNameWithoutExtension(next));
+            RecordAndReplay(RepoScripts.Path(next), profile, ads, Path.GetFileNameWithoutExtension(next));
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "clock +2h");
         Assert.Contains(File.ReadLines(In("daily-return.rec")), l => l == "key Down");
     }

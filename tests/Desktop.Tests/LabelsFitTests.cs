@@ -1,3 +1,5 @@
+using Emberkin.Tests.Support;
+
 namespace Emberkin.Desktop.Tests;
 
 /// <summary>
@@ -34,7 +36,7 @@ public sealed class LabelsFitTests : IDisposable
         foreach (var (script, window) in runs)
         {
             string log = Path.Combine(_folder, script + ".log");
-            var args = common.Concat(new[] { "--script", Scripts.Path(script), "--log", log });
+            var args = common.Concat(new[] { "--script", RepoScripts.Path(script), "--log", log });
             args = window == null ? args.Append("--headless") : args.Concat(new[] { "--window", window });
             var result = GameProcess.Run(args, window == null ? null : _display.Display, TimeSpan.FromSeconds(120), env);
             Assert.True(result.ExitCode == 0, script + ": exit " + result.ExitCode + ": " + result.StdErr);

@@ -1,3 +1,5 @@
+using Emberkin.Tests.Support;
+
 namespace Emberkin.Desktop.Tests;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class StudioPhotoRun : IDisposable
         var env = new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Path.Combine(Folder, "Pictures") };
         string profile = Path.Combine(Folder, "profile.db");
         string[] common = { "--ads", "off", "--seed", "1", "--now", "2024-03-02T15:05:09", "--profile", profile, "--log", Path.Combine(Folder, "game.log") };
-        Hatch = GameProcess.Run(common.Concat(new[] { "--headless", "--script", Scripts.Path("hatch-first-pet.txt") }), null, TimeSpan.FromSeconds(90), env);
+        Hatch = GameProcess.Run(common.Concat(new[] { "--headless", "--script", RepoScripts.Path("hatch-first-pet.txt") }), null, TimeSpan.FromSeconds(90), env);
         if (Hatch.ExitCode != 0) return;
 
         var script = Path.Combine(Folder, "studio.txt");

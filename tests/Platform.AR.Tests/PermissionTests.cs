@@ -160,7 +160,7 @@ public sealed class PermissionTests
         var asker = NewAsker();
         asker.Ask();
         host.Step();
-        PressBack(host);
+        host.Tap(Input.KeyCode.Escape);
         Settle(host);
         Assert.Equal(new[] { "denied" }, asker.Heard);
         Assert.False(Permission.DialogOpen);
@@ -168,18 +168,10 @@ public sealed class PermissionTests
         int closed = 0;
         AppSettingsDialog.Open(Permission.Camera, () => closed++);
         host.Step();
-        PressBack(host);
+        host.Tap(Input.KeyCode.Escape);
         Assert.Equal(1, closed);
         Assert.False(AppSettingsDialog.IsOpen);
         Assert.False(Permission.HasUserAuthorizedPermission(Permission.Camera));
-    }
-
-    private static void PressBack(Host host)
-    {
-        host.Hold(Input.KeyCode.Escape, true);
-        host.Step();
-        host.Hold(Input.KeyCode.Escape, false);
-        host.Step();
     }
 
     [Fact]

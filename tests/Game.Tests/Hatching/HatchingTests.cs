@@ -133,10 +133,10 @@ public class HatchingTests : HatchingTestBase
         Hatch();
         Born.CurrrentType = UIBorn.PetType.Common;
         Press("Confirm");
-        PressBack();
+        Host.Key(Platform.Input.KeyCode.Escape);
         Assert.False(Born.Panel_Tips!.activeSelf);
         Assert.True(Born.Panel_ReRoll!.activeSelf);
-        PressBack();
+        Host.Key(Platform.Input.KeyCode.Escape);
         Assert.True(Born.Panel_ReRoll.activeSelf);
         Assert.Equal(0, Born.ReRollNumber);
 
@@ -147,9 +147,9 @@ public class HatchingTests : HatchingTestBase
         field.ActivateInputField();
         Host.Hands.Type("Pip");
         Step(0.1f);
-        PressBack();
+        Host.Key(Platform.Input.KeyCode.Escape);
         Assert.False(field.isFocused);
-        PressBack();
+        Host.Key(Platform.Input.KeyCode.Escape);
         Assert.True(Born.Panel_Name!.activeSelf);
         Assert.Equal("Pip", field.text);
         Assert.False(Store.HasKey("PetName"));
@@ -165,28 +165,18 @@ public class HatchingTests : HatchingTestBase
         Press("Confirm");
         var field = Objects.Find("NameInput")!.GetComponent<Platform.UI.InputField>()!;
         field.ActivateInputField();
-        PressKey(Platform.Input.KeyCode.Return);
+        Host.Key(Platform.Input.KeyCode.Return);
         Assert.True(Born.Panel_Name!.activeSelf);
         Assert.False(Store.HasKey("PetName"));
 
         field.ActivateInputField();
         Host.Hands.Type("Pip");
         Step(0.1f);
-        PressKey(Platform.Input.KeyCode.Return);
+        Host.Key(Platform.Input.KeyCode.Return);
         Step(0.5f);
         Assert.Equal("Pip", Store.GetString("PetName"));
         Assert.Equal((int)UIBorn.PetType.Legend, Store.GetInt("PetType"));
         Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
-    }
-
-    private void PressBack() => PressKey(Platform.Input.KeyCode.Escape);
-
-    private void PressKey(Platform.Input.KeyCode key)
-    {
-        Host.Hands.Hold(key, true);
-        Step(0.05f);
-        Host.Hands.Hold(key, false);
-        Step(0.05f);
     }
 
     [Theory]

@@ -21,15 +21,8 @@ public class BackKeyTests
         public readonly List<string> Clicks = new();
         public readonly Button PanelClose, CardClose, CardChoice;
         public readonly GameObject Card;
-        private bool _escape;
-
         public Screen()
         {
-            F.Backend.ScriptedInput = raw =>
-            {
-                if (_escape) raw.KeysPressed[(int)KeyCode.Escape] = true;
-                _escape = false;
-            };
             var canvas = Widgets.Canvas("Canvas", 0, new Vector2(800, 480));
             var panel = Widgets.Panel(canvas.transform, "Panel", Color.white, 0);
             Widgets.RectOf(panel).Stretch();
@@ -50,11 +43,7 @@ public class BackKeyTests
             return b;
         }
 
-        public void PressEscape()
-        {
-            _escape = true;
-            F.Frames(3);
-        }
+        public void PressEscape() => F.Host.Key(KeyCode.Escape);
     }
 
     [Theory]
