@@ -66,18 +66,20 @@ public static class ShopPanelBuilder
     {
         var row = UiFactory.Node(body, "Tabs");
         row.Place(new Vector2(0.5f, 1), new Vector2(316, 38), new Vector2(0, -76), new Vector2(0.5f, 1));
-        (string name, string label, Action go, ButtonStyle style)[] tabs =
+        // In the order of the shop's pages, so a page's tab is found by its state.
+        (string name, string label, Action go)[] tabs =
         {
-            (nameof(shop.GoSkinState), "Skins", shop.GoSkinState, ButtonStyle.Secondary),
-            (nameof(shop.GoHatState), "Hats", shop.GoHatState, ButtonStyle.Primary),
-            (nameof(shop.GoCoinState), "Coins", shop.GoCoinState, ButtonStyle.Soft),
+            (nameof(shop.GoSkinState), "Skins", shop.GoSkinState),
+            (nameof(shop.GoHatState), "Hats", shop.GoHatState),
+            (nameof(shop.GoCoinState), "Coins", shop.GoCoinState),
         };
         for (int i = 0; i < tabs.Length; i++)
         {
-            var (name, label, go, style) = tabs[i];
-            var tab = MainScreenKit.PillButton(row.transform, name, label, null, style, go, new Vector2(0, 0.5f), new Vector2(100, 36),
-                new Vector2(i * 108f, 0));
+            var (name, label, go) = tabs[i];
+            var tab = MainScreenKit.PillButton(row.transform, name, label, null, UIShop.TabStyle(i == 0), go, new Vector2(0, 0.5f),
+                new Vector2(100, 36), new Vector2(i * 108f, 0));
             UiFactory.RectOf(tab).pivot = new Vector2(0, 0.5f);
+            shop.Tabs[i] = tab;
         }
     }
 

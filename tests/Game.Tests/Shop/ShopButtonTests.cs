@@ -1,5 +1,7 @@
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Storage;
+using Emberkin.Platform.UI;
+using Emberkin.Game.Content;
 
 namespace Emberkin.Game.Tests.Shop;
 
@@ -43,6 +45,36 @@ public sealed class ShopButtonTests : ShopTestBase
         if (label != null) Assert.Equal(text, TextOf(label));
         Assert.True(Shown("SelectArrow"));
         Assert.Equal(button, Objects.Find("SelectArrow")!.transform.Parent!.gameObject.Name);
+    }
+
+    [Fact]
+    public void Only_the_open_pages_tab_is_filled_and_it_stays_so_when_the_shop_opens_again()
+    {
+        string[] tabs = { nameof(UIShop.GoSkinState), nameof(UIShop.GoHatState), nameof(UIShop.GoCoinState) };
+        void AssertOpen(string open)
+        {
+            foreach (string tab in tabs)
+            {
+                var button = Objects.Find(tab)!.GetComponent<Button>()!;
+                var caption = button.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
+                bool filled = tab == open;
+                Assert.Equal(filled ? Palette.Coral : Palette.Cream, button.targetGraphic!.color);
+                Assert.Equal(filled ? Palette.White : Palette.Ink, caption.color);
+            }
+        }
+
+        OpenShop();
+        AssertOpen(nameof(UIShop.GoSkinState));
+        foreach (string tab in new[] { nameof(UIShop.GoCoinState), nameof(UIShop.GoHatState), nameof(UIShop.GoSkinState), nameof(UIShop.GoHatState) })
+        {
+            Click(tab);
+            AssertOpen(tab);
+        }
+        Click(nameof(ARSceneUI.HideShop));
+        Step(0.6f);
+        Click(nameof(ARSceneUI.ShowShop));
+        Step(0.6f);
+        AssertOpen(nameof(UIShop.GoHatState));
     }
 
     [Fact]

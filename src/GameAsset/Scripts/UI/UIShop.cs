@@ -35,6 +35,8 @@ public sealed partial class UIShop : Behaviour
     public Vector3 MoveBGStartPos;
     public Vector3 MoveDefaultPos;
     public GameObject? ScrollSkin, ScrollHat, ScrollCoin;
+    /// <summary>The tabs in the order of <see cref="ShopState"/>; the open page's is filled, so the player sees where they are.</summary>
+    public Button?[] Tabs = new Button?[3];
     public Transform? SkinButtons, HatButtons;
     public Text? BuyPriceText, WatchText, UnLockText;
     public GameObject?[] StateButtons = new GameObject?[5];
@@ -162,7 +164,13 @@ public sealed partial class UIShop : Behaviour
         ScrollHat?.SetActive(page == ShopState.BuyHat);
         ScrollCoin?.SetActive(page == ShopState.BuyCoins);
         if (page == ShopState.BuyCoins) SelectArrow?.gameObject.SetActive(false);
+        for (int i = 0; i < Tabs.Length; i++)
+        {
+            if (Tabs[i] is { } tab) UiFactory.Restyle(tab, TabStyle(i == (int)page));
+        }
     }
+
+    public static ButtonStyle TabStyle(bool open) => open ? ButtonStyle.Primary : ButtonStyle.Soft;
 
     private void InitSkinState()
     {

@@ -50,13 +50,7 @@ public static class UiFactory
     public static Button Button(Transform parent, string name, string label, ButtonStyle style, Action onClick,
         float fontSize = 22)
     {
-        var (face, text) = style switch
-        {
-            ButtonStyle.Primary => (Palette.Coral, Palette.White),
-            ButtonStyle.Secondary => (Palette.Mint, Palette.White),
-            ButtonStyle.Soft => (Palette.Cream, Palette.Ink),
-            _ => (Palette.White, Palette.Ink),
-        };
+        var (face, text) = Colors(style);
         var button = Widgets.Button(parent, name, style == ButtonStyle.Icon ? Sprites.Circle : Sprites.GlossPill, face, onClick);
         if (label.Length > 0)
         {
@@ -66,6 +60,24 @@ public static class UiFactory
             t.shadowColor = TextShadow(style);
         }
         return button;
+    }
+
+    private static (Color face, Color text) Colors(ButtonStyle style) => style switch
+    {
+        ButtonStyle.Primary => (Palette.Coral, Palette.White),
+        ButtonStyle.Secondary => (Palette.Mint, Palette.White),
+        ButtonStyle.Soft => (Palette.Cream, Palette.Ink),
+        _ => (Palette.White, Palette.Ink),
+    };
+
+    /// <summary>Gives a button made by <see cref="Button"/> another style's face and words, as a tab that is chosen.</summary>
+    public static void Restyle(Button button, ButtonStyle style)
+    {
+        var (face, text) = Colors(style);
+        if (button.targetGraphic != null) button.targetGraphic.color = face;
+        if (button.transform.Find("Text")?.gameObject.GetComponent<Text>() is not { } caption) return;
+        caption.color = text;
+        caption.shadowColor = TextShadow(style);
     }
 
     /// <summary>
