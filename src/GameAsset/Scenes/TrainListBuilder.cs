@@ -27,14 +27,14 @@ public static class TrainListBuilder
     public static void Build(Transform root, ARSceneUI ui)
     {
         var panel = MainScreenKit.Sheet(root, "Panel_TrainList", "Training",
-            "Pick a game: a happy, rested dragon learns fast. Each game ends with a short nap.",
+            "Pick a game: a happy, rested dragon learns fast, and naps after each one.",
             MainScreenSprites.Fire, nameof(ui.HideTrainList), ui.HideTrainList, out var content);
         ui.Panel_TrainList = panel.gameObject;
         var cards = new[]
         {
             Card(content, ui, 0, "Fireballs", MainScreenSprites.Fire, Palette.Coral,
                 () => BestLine("Best time", PlayerPrefsKey.BestTrainTime, " s")),
-            Card(content, ui, 1, "Laser", MainScreenSprites.LaserDot, Palette.Mint, () => "Chase the red dot"),
+            Card(content, ui, 1, "Laser", MainScreenSprites.LaserDot, Palette.Mint, () => "Chase the dot"),
             Card(content, ui, 2, "Trampoline", MainScreenSprites.Trampoline, Palette.Lavender,
                 () => BestLine("Best jumps", PlayerPrefsKey.ReadBest("PetTrainJump"), "")),
         };
