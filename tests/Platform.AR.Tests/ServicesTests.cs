@@ -120,6 +120,25 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(9, 16, 36)]    // a photo from a tall window: its own width, the words right after it
+    [InlineData(16, 9, 112)]   // a wide one fills the slot
+    [InlineData(4, 1, 112)]    // a wider one is held to the slot
+    public void The_share_sheets_picture_takes_its_own_shape_and_the_words_the_rest_of_the_row(int pictureWidth, int pictureHeight,
+        float slotWidth)
+    {
+        var host = NewHost();
+        host.Backend.Resize(720, 1280);
+        ShareSheet.Share("Share to Friends", "I found a game, come join me!", new Texture2D(pictureWidth, pictureHeight, TextureFormat.RGB24));
+        host.Step();
+
+        var thumb = Objects.Find("ShareSheetImage")!.GetComponent<RectTransform>()!;
+        var words = Objects.Find("ShareSheetText")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(slotWidth, thumb.sizeDelta.X, 0.5f);
+        float gap = words.x - thumb.ScreenRect.xMax;
+        Assert.InRange(gap, 0f, 12f * thumb.ScreenRect.width / thumb.sizeDelta.X + 0.5f);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void A_message_shown_as_the_share_sheet_opens_sits_above_it_and_returns_once_it_closes(int width, int height)

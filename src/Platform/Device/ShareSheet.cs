@@ -63,6 +63,12 @@ public static class ShareSheet
     /// <summary>Height of the open sheet's top edge above the window's bottom, in overlay canvas units.</summary>
     public const float TopEdge = CardBottom + CardHeight;
 
+    private const float ThumbHeight = 64, ThumbMaxWidth = 112;
+
+    /// <summary>The width a picture of that size takes at the preview's height, at most the widest slot.</summary>
+    internal static float ThumbWidth(int width, int height) =>
+        width <= 0 || height <= 0 ? ThumbMaxWidth : MathF.Min(ThumbMaxWidth, ThumbHeight * width / height);
+
     private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle, string? status)
     {
         var root = OverlayUi.Canvas("ShareSheetCanvas", OverlayUi.DialogOrder);
@@ -91,8 +97,10 @@ public static class ShareSheet
         {
             var thumb = Widgets.Image(box.transform, "ShareSheetImage", Sprite.FromTexture("SharedPicture", image), Color.white, takesPointer: false);
             thumb.preserveAspect = true;
-            OverlayUi.Rect(thumb).Place(new Vector2(0, 0.5f), new Vector2(112, 64), new Vector2(6, 0), new Vector2(0, 0.5f));
-            textLeft = 126;
+            // The picture's own shape: a tall photo in a wide slot would leave the words a gap and less room.
+            float thumbWidth = ThumbWidth(image.width, image.height);
+            OverlayUi.Rect(thumb).Place(new Vector2(0, 0.5f), new Vector2(thumbWidth, ThumbHeight), new Vector2(6, 0), new Vector2(0, 0.5f));
+            textLeft = 6 + thumbWidth + 12;
         }
         OverlayUi.Rect(body).Stretch(textLeft, 6, 12, 6);
         if (status != null)
