@@ -61,6 +61,7 @@ public static class GameSession
                 backend = new RaylibBackend(new RaylibOptions
                 {
                     Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
+                    Icon = Platform.Ads.AdArt.AppIcon,
                 });
             }
             catch (DisplayUnavailableException ex)

@@ -14,6 +14,8 @@ public sealed class RaylibOptions
     public string Title { get; init; } = "Emberkin";
     /// <summary>4× multisampling for smooth edges; off trades them for speed on slow software renderers.</summary>
     public bool Msaa { get; init; } = true;
+    /// <summary>Painted as the window's icon once the window is open; none leaves the desktop's default.</summary>
+    public Rendering.Sprite? Icon { get; init; }
 }
 
 /// <summary>Raised when no window can be opened (no display).</summary>
@@ -33,6 +35,8 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private bool _disposed;
+    private Rendering.Sprite? _icon;
+    private int _presentsBeforeIcon;
 
     public RaylibBackend(RaylibOptions options)
     {
@@ -60,6 +64,7 @@ public sealed class RaylibBackend : IBackend
             throw;
         }
         if (options.Fullscreen) ToggleFullscreen();
+        _icon = options.Icon;
     }
 
     private static void OpenWindow(RaylibOptions options)
@@ -151,6 +156,13 @@ public sealed class RaylibBackend : IBackend
     {
         EnsureOwnThread();
         _renderer.Present();
+        // Painted once the first frames are on screen (it takes a few milliseconds), so it never delays the
+        // player's first look at the game.
+        if (_icon != null && ++_presentsBeforeIcon > 1)
+        {
+            WindowIcon.Set(_icon, _renderer.OwnPainter);
+            _icon = null;
+        }
         _pacer.Wait(targetFps);
     }
 

@@ -51,6 +51,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     public IPainter Painter => _painter;
+    internal RaylibPainter OwnPainter => _painter;
     public DrawCounts LastFrameCounts => _counter.LastFrame;
     public bool FontIsBuiltIn => _fonts.IsBuiltIn;
     internal GpuTextureCache Textures => _textures;

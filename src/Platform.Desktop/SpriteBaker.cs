@@ -46,23 +46,23 @@ internal sealed class SpriteBaker : IDisposable
         _pendingCount = 0;
     }
 
-    private static RenderTexture2D Bake(Sprite sprite, RaylibPainter painter)
+    internal static RenderTexture2D Bake(Sprite sprite, RaylibPainter painter, int size = Size)
     {
-        var rt = Raylib.LoadRenderTexture(Size, Size);
+        var rt = Raylib.LoadRenderTexture(size, size);
         Raylib.BeginTextureMode(rt);
         // Transparent white under the paint keeps soft edges light instead of fringed with black.
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         // Bottom-up projection, so the texture reads upright like any loaded image.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Size, 0, Size, 0, 1);
+        Rlgl.Ortho(0, size, 0, size, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         TargetBlend.Begin();
         try
         {
-            sprite.Paint(painter, new Rect(0, 0, Size, Size), Rendering.Color.white);
+            sprite.Paint(painter, new Rect(0, 0, size, size), Rendering.Color.white);
         }
         catch (Exception ex)
         {

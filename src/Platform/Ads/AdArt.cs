@@ -5,7 +5,7 @@ using Emberkin.Platform.Rendering;
 namespace Emberkin.Platform.Ads;
 
 /// <summary>Vector drawings of the house ads. Every recipe scales its own alpha by the tint's.</summary>
-internal static class AdArt
+public static class AdArt
 {
     /// <summary>A rounded card with a soft drop shadow.</summary>
     public static Sprite Card { get; } = Sprite.FromRecipe("Ads/Card", static (p, r, tint) =>
