@@ -48,7 +48,8 @@ public static class MainScreenKit
         UiFactory.RectOf(button).Place(anchor, size, offset);
         if (icon == null) return button;
         var text = button.gameObject.transform.Find("Text")?.gameObject.GetComponent<RectTransform>();
-        text?.Stretch(size.Y * 0.9f, 2, 10, 2);
+        // Clear of the icon on the left and of the rounded end on the right, where words would touch the edge.
+        text?.Stretch(size.Y * 0.9f, 2, MathF.Max(10, size.Y * 0.3f), 2);
         var glyph = UiFactory.Image(button.transform, "Icon", icon, Palette.White);
         glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.7f, size.Y * 0.7f), new Vector2(size.Y * 0.55f, 0));
         glyph.raycastTarget = false;
