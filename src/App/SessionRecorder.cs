@@ -255,7 +255,8 @@ public sealed class SessionRecorder : IDisposable
     {
         for (int i = 1; i < _physicalDown.Length; i++)
         {
-            bool pressed = raw.KeysPressed[i] || (raw.KeysDown[i] && !_physicalDown[i]);
+            // A key the system repeats while it is held (Backspace in the name) is one more press each time.
+            bool pressed = raw.KeysPressed[i] || raw.KeysRepeated[i] || (raw.KeysDown[i] && !_physicalDown[i]);
             _physicalDown[i] = raw.KeysDown[i];
             // A key a script has no word for is not given to the game either.
             if (pressed && ScriptKeys.NameOf((KeyCode)i) != null) _keys.Enqueue((KeyCode)i);
@@ -281,6 +282,7 @@ public sealed class SessionRecorder : IDisposable
         raw.Wheel = 0;
         Array.Clear(raw.KeysDown);
         Array.Clear(raw.KeysPressed);
+        Array.Clear(raw.KeysRepeated);
         if (keyDown != KeyCode.None)
         {
             raw.KeysDown[(int)keyDown] = true;

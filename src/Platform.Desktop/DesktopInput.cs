@@ -13,7 +13,13 @@ internal static class DesktopInput
         raw.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.Wheel += Raylib.GetMouseWheelMove();
 
-        for (int i = 1; i < (int)KeyCode.Count; i++) raw.KeysDown[i] = Raylib.IsKeyDown(KeyMap.ToRaylib((KeyCode)i));
+        for (int i = 1; i < (int)KeyCode.Count; i++)
+        {
+            var key = KeyMap.ToRaylib((KeyCode)i);
+            raw.KeysDown[i] = Raylib.IsKeyDown(key);
+            // raylib marks a repeat at most once a frame, which outpaces any system's repeat rate at 60 fps.
+            if (Raylib.IsKeyPressedRepeat(key)) raw.KeysRepeated[i] = true;
+        }
 
         // raylib's press queue keeps a key pressed and released between two polls, which its held state misses.
         int pressed;

@@ -24,6 +24,7 @@ public sealed class RecordLiveInputTests : IDisposable
         public bool Left, Right;
         public float Wheel;
         public KeyCode[] Held = [];
+        public KeyCode[] Repeated = [];
         public string Typed = "";
         public bool Second;
     }
@@ -32,13 +33,15 @@ public sealed class RecordLiveInputTests : IDisposable
     {
         var down = new List<int>();
         var pressed = new List<int>();
+        var repeated = new List<int>();
         for (int i = 0; i < r.KeysDown.Length; i++)
         {
             if (r.KeysDown[i]) down.Add(i);
             if (r.KeysPressed[i]) pressed.Add(i);
+            if (r.KeysRepeated[i]) repeated.Add(i);
         }
         return r.Mouse.X + "," + r.Mouse.Y + " L" + r.LeftDown + " R" + r.RightDown + " W" + r.Wheel + " down[" + string.Join(",", down)
-               + "] pressed[" + string.Join(",", pressed) + "] typed'" + new string(r.Typed, 0, r.TypedCount) + "' 2nd" + r.SecondFingerScripted + r.SecondDown;
+               + "] pressed[" + string.Join(",", pressed) + "] repeated[" + string.Join(",", repeated) + "] typed'" + new string(r.Typed, 0, r.TypedCount) + "' 2nd" + r.SecondFingerScripted + r.SecondDown;
     }
 
     [Fact]
@@ -78,6 +81,7 @@ public sealed class RecordLiveInputTests : IDisposable
                     if (!prevHeld.Contains(k)) raw.KeysPressed[(int)k] = true;
                 }
                 prevHeld = new HashSet<KeyCode>(d.Held);
+                foreach (var k in d.Repeated) raw.KeysRepeated[(int)k] = true;
                 foreach (var c in d.Typed) raw.AddTyped(c);
                 recorder.Observe(raw);
                 given.Add(Snapshot(raw));
@@ -136,5 +140,23 @@ public sealed class RecordLiveInputTests : IDisposable
             "wait 0.033333", "move 0 10", "text \"say \\\"hi\\\" \\\\\"", "wait 0.166667",
         }, lines);
         Assert.DoesNotContain(given, g => g.Contains("RTrue") || g.Contains(" W2") || g.Contains("2ndTrue"));
+    }
+
+    [Fact]
+    public void A_key_the_system_repeats_while_held_is_recorded_as_one_press_per_repeat()
+    {
+        var frames = new List<Device>();
+        frames.AddRange(Repeat(2, () => new Device()));
+        // Backspace held for eight frames, the system repeating it twice; a held arrow that is not repeated is one press.
+        for (int i = 0; i < 8; i++) frames.Add(new Device { Held = [KeyCode.Backspace], Repeated = i is 4 or 6 ? [KeyCode.Backspace] : [] });
+        frames.AddRange(Repeat(4, () => new Device { Held = [KeyCode.LeftArrow] }));
+        frames.AddRange(Repeat(6, () => new Device()));
+
+        var (given, script) = Record(frames);
+
+        Assert.Equal(given, Replay(script));
+        var lines = script.Split('\n').Where(l => l.StartsWith("key ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "key Backspace", "key Backspace", "key Backspace", "key Left" }, lines);
+        Assert.DoesNotContain(given, g => !g.Contains("repeated[]", StringComparison.Ordinal));
     }
 }

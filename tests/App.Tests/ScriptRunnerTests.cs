@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkin.Platform;
+using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
 
@@ -130,6 +131,18 @@ public sealed class ScriptRunnerTests : IDisposable
         _f.Run("key Enter\ntext \"" + longText.Replace("\"", "\\\"") + "\"");
         Assert.Equal(new[] { KeyCode.Return }, InputRecorder.KeysDown);
         Assert.Equal(longText, InputRecorder.Typed.ToString());
+    }
+
+    [Fact]
+    public void A_scripted_frame_has_only_the_scripts_keys_not_the_repeats_of_a_key_held_at_the_window()
+    {
+        var hands = new ScriptedHands();
+        var raw = new RawInput();
+        raw.KeysDown[(int)KeyCode.Backspace] = true;
+        raw.KeysRepeated[(int)KeyCode.Backspace] = true;
+        hands.WriteTo(raw);
+        Assert.False(raw.KeysDown[(int)KeyCode.Backspace]);
+        Assert.False(raw.KeysRepeated[(int)KeyCode.Backspace]);
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public sealed class ScriptedHands
         Array.Copy(_held, raw.KeysDown, _held.Length);
         Array.Copy(_pressPending, raw.KeysPressed, _pressPending.Length);
         Array.Clear(_pressPending);
+        // The script holds its keys still: the window's repeats of a key a person holds are not the script's.
+        Array.Clear(raw.KeysRepeated);
         raw.TypedCount = 0;
         while (_typing.Count > 0 && raw.TypedCount < raw.Typed.Length)
         {

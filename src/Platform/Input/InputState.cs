@@ -57,6 +57,9 @@ public sealed class InputState
 
     public bool GetKey(KeyCode k) => !_keysTaken && _keys[(int)k];
     public bool GetKeyDown(KeyCode k) => !_keysTaken && _keysDown[(int)k];
+
+    /// <summary>Pressed this frame, or held long enough that the system repeats it: how text editing reads a key.</summary>
+    public bool GetKeyDownOrRepeat(KeyCode k) => GetKeyDown(k) || (!_keysTaken && Raw.KeysRepeated[(int)k]);
     public bool GetKeyUp(KeyCode k) => !_keysTaken && !_keys[(int)k] && _prevKeys[(int)k];
 
     internal void BeginFrame() => Raw.ClearFrameEvents();

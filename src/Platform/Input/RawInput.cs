@@ -12,6 +12,8 @@ public sealed class RawInput
     public readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
     /// <summary>Keys pressed since the last frame, even if already released (fast scripted taps).</summary>
     public readonly bool[] KeysPressed = new bool[(int)KeyCode.Count];
+    /// <summary>Keys the system repeated since the last frame because they are held, at the player's own repeat rate.</summary>
+    public readonly bool[] KeysRepeated = new bool[(int)KeyCode.Count];
     public readonly char[] Typed = new char[64];
     public int TypedCount;
     /// <summary>A second scripted finger, for pinches; null when the desktop mapping decides.</summary>
@@ -42,5 +44,6 @@ public sealed class RawInput
         Wheel = 0;
         TypedCount = 0;
         Array.Clear(KeysPressed);
+        Array.Clear(KeysRepeated);
     }
 }

@@ -75,19 +75,19 @@ public sealed class InputField : Selectable
         {
             Insert(input.Typed);
         }
-        if (input.GetKeyDown(KeyCode.Backspace) && caretPosition > 0)
+        if (input.GetKeyDownOrRepeat(KeyCode.Backspace) && caretPosition > 0)
         {
             int from = TextElements.Previous(_text, caretPosition);
             _buffer.Clear().Append(_text).Remove(from, caretPosition - from);
             caretPosition = from;
             SetTextInternal(_buffer.ToString(), notify: true);
         }
-        if (input.GetKeyDown(KeyCode.Delete) && caretPosition < _text.Length)
+        if (input.GetKeyDownOrRepeat(KeyCode.Delete) && caretPosition < _text.Length)
         {
             _buffer.Clear().Append(_text).Remove(caretPosition, TextElements.Next(_text, caretPosition) - caretPosition);
             SetTextInternal(_buffer.ToString(), notify: true);
         }
-        bool left = input.GetKeyDown(KeyCode.LeftArrow), right = input.GetKeyDown(KeyCode.RightArrow);
+        bool left = input.GetKeyDownOrRepeat(KeyCode.LeftArrow), right = input.GetKeyDownOrRepeat(KeyCode.RightArrow);
         // In a name that reads right to left, the arrows move the caret the way they point, as everywhere else.
         if ((left || right) && ReadsRightToLeft()) (left, right) = (right, left);
         if (left) caretPosition = TextElements.Previous(_text, caretPosition);

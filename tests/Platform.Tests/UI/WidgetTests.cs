@@ -17,6 +17,9 @@ public class WidgetTests
         public bool Down;
         public string Typed = "";
         public KeyCode Key;
+        /// <summary>Held down (not pressed this frame), and repeated by the system this frame when set.</summary>
+        public KeyCode Held;
+        public bool HeldRepeats;
         public bool Ctrl;
     }
 
@@ -34,6 +37,11 @@ public class WidgetTests
             p.Typed = "";
             if (p.Key != KeyCode.None) raw.KeysPressed[(int)p.Key] = true;
             p.Key = KeyCode.None;
+            if (p.Held != KeyCode.None)
+            {
+                raw.KeysDown[(int)p.Held] = true;
+                raw.KeysRepeated[(int)p.Held] = p.HeldRepeats;
+            }
             raw.KeysDown[(int)KeyCode.LeftControl] = p.Ctrl;
         };
         var canvasGo = new GameObject("Canvas");
@@ -185,6 +193,37 @@ public class WidgetTests
         field.ActivateInputField();
         f.Frames(1);
         return (f, p, field);
+    }
+
+    [Fact]
+    public void A_held_editing_key_acts_again_each_time_the_system_repeats_it()
+    {
+        var (f, k, field) = NameField();
+        k.Typed = "Sparkles";
+        f.Frames(1);
+        void Hold(KeyCode key, params bool[] repeats)
+        {
+            k.Key = key; // the press itself, held from then on
+            k.Held = key;
+            f.Frames(1);
+            foreach (bool r in repeats)
+            {
+                k.HeldRepeats = r;
+                f.Frames(1);
+            }
+            k.Held = KeyCode.None;
+            k.HeldRepeats = false;
+            f.Frames(1);
+        }
+
+        Hold(KeyCode.Backspace, false, false, true, false, true); // a press, then two repeats
+        Assert.Equal("Spark", field.text);
+        Hold(KeyCode.LeftArrow, true, true, true);
+        Assert.Equal(1, field.caretPosition);
+        Hold(KeyCode.Delete, false, true);
+        Assert.Equal("Srk", field.text);
+        Hold(KeyCode.RightArrow); // held with no repeat: one step
+        Assert.Equal(2, field.caretPosition);
     }
 
     private static void Paste(EngineFixture f, Pointer k, string clip)
