@@ -10,7 +10,7 @@ namespace Emberkin.Platform.Desktop;
 internal static unsafe class WindowIcon
 {
     /// <summary>The sizes offered; the desktop takes the one nearest its need.</summary>
-    internal static readonly int[] Sizes = { 128, 64, 32 };
+    private static readonly int[] Sizes = { 128, 64, 32 };
 
     /// <summary>Painted this much larger and scaled down: a texture has no multisampling to smooth the shapes' edges.</summary>
     private const int Oversample = 2;
@@ -29,7 +29,7 @@ internal static unsafe class WindowIcon
     }
 
     /// <summary>The sprite at each of <see cref="Sizes"/> as 32-bit RGBA pixels, top row first, as the window system takes an icon.</summary>
-    internal static Image[] Paint(Sprite sprite, RaylibPainter painter)
+    private static Image[] Paint(Sprite sprite, RaylibPainter painter)
     {
         var target = SpriteBaker.Bake(sprite, painter, Sizes[0] * Oversample);
         Image large;

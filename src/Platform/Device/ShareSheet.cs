@@ -66,7 +66,7 @@ public static class ShareSheet
     private const float ThumbHeight = 64, ThumbMaxWidth = 112;
 
     /// <summary>The width a picture of that size takes at the preview's height, at most the widest slot.</summary>
-    internal static float ThumbWidth(int width, int height) =>
+    private static float ThumbWidth(int width, int height) =>
         width <= 0 || height <= 0 ? ThumbMaxWidth : MathF.Min(ThumbMaxWidth, ThumbHeight * width / height);
 
     private static GameObject Build(string subject, string text, Texture2D? image, string chooserTitle, string? status)
