@@ -47,6 +47,19 @@ public static class TextElements
         return i;
     }
 
+    /// <summary>
+    /// Whether the text shows nothing: only spaces of any kind and invisible format marks (zero-width spaces and
+    /// joiners, direction marks), as a name made of them would leave its labels blank.
+    /// </summary>
+    public static bool IsBlank(ReadOnlySpan<char> s)
+    {
+        foreach (char c in s)
+        {
+            if (!char.IsWhiteSpace(c) && CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.Format) return false;
+        }
+        return true;
+    }
+
     /// <summary>Drops control characters and unpaired surrogates, so what is kept is valid text that can be shown.</summary>
     public static string Clean(ReadOnlySpan<char> s)
     {

@@ -270,6 +270,26 @@ public class HatchingTests : HatchingTestBase
         Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\u3000\u00A0")]      // an ideographic and a no-break space
+    [InlineData("\u200B\u200D\u200F")] // a zero-width space, a joiner and a direction mark
+    public void A_name_that_shows_nothing_waits_as_an_empty_one_does(string blank)
+    {
+        Open();
+        Hatch();
+        Born.CurrrentType = UIBorn.PetType.Legend;
+        Press("Confirm");
+        Press("NameInput");
+        Host.Text(blank);
+        Press("EndNameEdit");
+        Step(0.1f);
+        Assert.False(PlayerPrefsKey.HaveSetPet);
+        Assert.False(PlayerPrefs.HasKey("PetName"));
+        Assert.True(Born.Panel_Name!.activeSelf);
+        Assert.Equal("BornScene", Engine.Scenes.ActiveScene);
+    }
+
     [Fact]
     public void A_name_typed_in_any_script_with_an_emoji_is_stored_exactly()
     {

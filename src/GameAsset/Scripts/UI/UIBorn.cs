@@ -249,7 +249,8 @@ public sealed class UIBorn : Behaviour, IReelAdsShowListener
     {
         Play(ButtonSound, false);
         string name = NameInput?.text ?? "";
-        if (name.Length == 0) return;
+        // A name of nothing but spaces would leave every label that names the dragon blank: it waits like an empty one.
+        if (TextElements.IsBlank(name)) return;
         PlayerPrefsKey.PetName = name;
         PlayerPrefsKey.PetType = (int)CurrrentType;
         PlayerPrefs.SetString("PetDefaultSkin", _rolledSkinPath);
