@@ -60,7 +60,11 @@ public static class TextElements
         return true;
     }
 
-    /// <summary>Drops control characters and unpaired surrogates, so what is kept is valid text that can be shown.</summary>
+    /// <summary>
+    /// Drops control characters, unpaired surrogates, and the marks that force a direction on the text after them
+    /// (embeddings, overrides, isolates) or are a stray byte-order mark: what is kept is valid text that can be
+    /// shown, and a name cannot turn the sentence it is put in back to front.
+    /// </summary>
     public static string Clean(ReadOnlySpan<char> s)
     {
         var sb = new StringBuilder(s.Length);
@@ -75,11 +79,13 @@ public static class TextElements
                 }
                 continue;
             }
-            if (char.IsLowSurrogate(c) || char.IsControl(c)) continue;
+            if (char.IsLowSurrogate(c) || char.IsControl(c) || IsDirectionForcing(c)) continue;
             sb.Append(c);
         }
         return sb.ToString();
     }
+
+    private static bool IsDirectionForcing(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\uFEFF';
 
     /// <summary>
     /// At most <paramref name="limit"/> characters (0: any number), each cut to <see cref="MaxUnitsPerElement"/>

@@ -126,6 +126,12 @@ public class WidgetTests
         p.Typed = "Sp\u0007ar\tky\u001b";
         f.Frames(1);
         Assert.Equal("Sparky", field.text);
+        // Marks that would turn the text after them back to front go too; a joiner inside an emoji stays.
+        field.text = "";
+        p.Typed = "\u202ESp\u2066ark\u2069y\uFEFF\U0001F469\u200D\U0001F467";
+        f.Frames(1);
+        Assert.Equal("Sparky\U0001F469\u200D\U0001F467", field.text);
+        field.text = "Sparky";
         p.Key = KeyCode.Backspace;
         f.Frames(1);
         Assert.Equal("Spark", field.text);
