@@ -23,6 +23,19 @@ public class EntryAndGuideTests : MainSceneTestBase
         Assert.Equal("7", Ui.playerLevelTxt!.text);
     }
 
+    [Theory]
+    [InlineData(0, "0 Years Old")]
+    [InlineData(1, "1 Year Old")]
+    [InlineData(2, "2 Years Old")]
+    public void The_age_reads_in_the_singular_for_one_year_only(int days, string label)
+    {
+        Clock.Now = new DateTime(2024, 3, 1, 9, 0, 0);
+        PlayerPrefsKey.PetBornTime = "";
+        Clock.Now = new DateTime(2024, 3, 1 + days, 9, 0, 0);
+        LoadPlaced();
+        Assert.Equal(label, Ui.playerOldTxt!.text);
+    }
+
     [Fact]
     public void A_clock_set_back_before_the_birth_day_shows_a_newborn_of_normal_shape()
     {

@@ -19,6 +19,7 @@ public sealed class ShopButtonTests : ShopTestBase
         { "SelectSkin_Mint", 0, true, 0, "Mint", "UnEquipButton", "" },
         { "SelectSkin_Frost", 0, false, 0, "", "WatchButton", "You must watch 2 ads to unlock" },
         { "SelectSkin_Forest", 3, false, 1, "", "WatchButton", "You must watch 2 ads to unlock" },
+        { "SelectSkin_Frost", 0, false, 1, "", "WatchButton", "You must watch 1 ad to unlock" },
         // Counted to the end but not yet unlocked: the next video unlocks it.
         { "SelectSkin_Frost", 0, false, 2, "", "WatchButton", "You must watch 0 ads to unlock" },
         { "SelectHat_PartyHat", 0, false, 0, "", "BuyButton", "50" },

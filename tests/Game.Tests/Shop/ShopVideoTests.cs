@@ -21,7 +21,7 @@ public sealed class ShopVideoTests : ShopTestBase
         WatchVideo();
         Step(0.5f);
         Assert.Equal(1, PlayerPrefs.GetInt("WatchAdTimesFrost", 0));
-        Assert.Equal("You must watch 1 ads to unlock", TextOf("WatchText"));
+        Assert.Equal("You must watch 1 ad to unlock", TextOf("WatchText"));
         Assert.Equal("WatchButton", ActionShown());
 
         Log.ClearMemory();

@@ -66,7 +66,7 @@ public sealed class UIHelloAR : Behaviour
         if (count != _shownPlanes)
         {
             _shownPlanes = count;
-            if (PlaneCount != null) PlaneCount.text = count == 0 ? "No planes yet" : count == 1 ? "1 plane" : count + " planes";
+            if (PlaneCount != null) PlaneCount.text = count == 0 ? "No planes yet" : Counted.Of(count, " plane", " planes");
         }
         for (int i = 0; i < PlaneInfo.Length; i++)
         {

@@ -79,7 +79,7 @@ public sealed partial class ARSceneUI : Behaviour
         }
         if (playerTypeImg != null && petType < typeSprite.Length) playerTypeImg.sprite = typeSprite[petType];
         if (playerTypeTxt != null) playerTypeTxt.text = PetTypeWords[petType];
-        if (playerOldTxt != null) playerOldTxt.text = PlayerPrefsKey.PlayerLevel.ToString(CultureInfo.InvariantCulture) + " Years Old";
+        if (playerOldTxt != null) playerOldTxt.text = Counted.Of(PlayerPrefsKey.PlayerLevel, " Year Old", " Years Old");
         if (playerLevelTxt != null) playerLevelTxt.text = PlayerPrefsKey.PlayerCurrentExp.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -296,7 +296,7 @@ public sealed partial class UIShop : Behaviour
         if (PlayerPrefsKey.PlayerLevel < entry.LockLevel)
         {
             SetButtonState(ButtonState.UnLockButton);
-            SetText(UnLockText, "Your pet must be " + entry.LockLevel.ToString(CultureInfo.InvariantCulture) + " years old");
+            SetText(UnLockText, "Your pet must be " + Counted.Of(entry.LockLevel, " year old", " years old"));
         }
         else if (IsOwned(entry))
         {
@@ -315,7 +315,7 @@ public sealed partial class UIShop : Behaviour
     }
 
     private void SetWatchText(int remaining) =>
-        SetText(WatchText, "You must watch " + remaining.ToString(CultureInfo.InvariantCulture) + " ads to unlock");
+        SetText(WatchText, "You must watch " + Counted.Of(remaining, " ad", " ads") + " to unlock");
 
     private static void SetText(Text? label, string text)
     {
