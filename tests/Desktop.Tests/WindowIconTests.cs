@@ -24,7 +24,8 @@ public sealed class WindowIconTests : IDisposable
         try
         {
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-            while (icons == null && !game.HasExited && DateTime.UtcNow < deadline)
+            // A window manager may give the window a default icon of its own until the game sets one.
+            while (icons?.Exists(i => i.Width == 128) != true && !game.HasExited && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(50);
                 icons = WindowIcons.Of(_display.Display!, game.Id);

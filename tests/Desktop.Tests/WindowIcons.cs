@@ -15,7 +15,7 @@ public static class WindowIcons
         }
     }
 
-    /// <summary>The icons of the first top-level window of <paramref name="pid"/>, or null when it has none yet.</summary>
+    /// <summary>The icons of the first window of <paramref name="pid"/>, or null when it has none yet.</summary>
     public static List<Icon>? Of(string display, int pid)
     {
         var d = XOpenDisplay(display);
@@ -23,18 +23,24 @@ public static class WindowIcons
         try
         {
             ulong pidAtom = XInternAtom(d, "_NET_WM_PID", false), iconAtom = XInternAtom(d, "_NET_WM_ICON", false);
-            foreach (ulong w in Children(d, XDefaultRootWindow(d)))
-            {
-                var owner = Cardinals(d, w, pidAtom);
-                if (owner is not [var p] || p != (ulong)pid) continue;
-                return Cardinals(d, w, iconAtom) is { Length: > 0 } data ? Split(data) : null;
-            }
-            return null;
+            ulong? window = Find(d, XDefaultRootWindow(d), pidAtom, (ulong)pid, depth: 3);
+            return window is { } w && Cardinals(d, w, iconAtom) is { Length: > 0 } data ? Split(data) : null;
         }
         finally
         {
             XCloseDisplay(d);
         }
+    }
+
+    /// <summary>The process's window below <paramref name="parent"/>: a window manager puts it inside its own frame.</summary>
+    private static ulong? Find(IntPtr d, ulong parent, ulong pidAtom, ulong pid, int depth)
+    {
+        foreach (ulong w in Children(d, parent))
+        {
+            if (Cardinals(d, w, pidAtom) is [var owner] && owner == pid) return w;
+            if (depth > 1 && Find(d, w, pidAtom, pid, depth - 1) is { } inner) return inner;
+        }
+        return null;
     }
 
     private static List<Icon> Split(ulong[] data)
