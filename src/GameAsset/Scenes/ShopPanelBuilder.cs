@@ -183,7 +183,7 @@ public static class ShopPanelBuilder
         var buy = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.BuyButton), "", MainScreenSprites.Coin, ButtonStyle.Primary,
             () => shop.BuyClick(), at, size, Vector2.Zero);
         shop.BuyPriceText = ButtonText(buy, nameof(shop.BuyPriceText), 24, ButtonStyle.Primary);
-        var watch = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.WatchButton), "", MainScreenSprites.Eye, ButtonStyle.Secondary,
+        var watch = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.WatchButton), "", EggSprites.Video, ButtonStyle.Secondary,
             () => shop.WatchAds(), at, size, Vector2.Zero);
         shop.WatchText = ButtonText(watch, nameof(shop.WatchText), 16, ButtonStyle.Secondary);
         var gate = MainScreenKit.PillButton(area.transform, nameof(UIShop.ButtonState.UnLockButton), "", ShopMarkers.Padlock, ButtonStyle.Soft,

@@ -25,7 +25,7 @@ public static class TiredPanelBuilder
         tired.TimeText = UiFactory.Label(clock.transform, nameof(tired.TimeText), "10:00", 34, Palette.CoralDeep);
         tired.TimeText.rectTransform.Stretch(6, 2, 6, 2);
         tired.TimeText.wrap = false;
-        MainScreenKit.PillButton(resting.transform, nameof(tired.WatchAds), "Wake up with a video", MainScreenSprites.Star,
+        MainScreenKit.PillButton(resting.transform, nameof(tired.WatchAds), "Wake up with a video", EggSprites.Video,
             ButtonStyle.Secondary, tired.WatchAds, new Vector2(0.5f, 0), new Vector2(260, 48), new Vector2(0, 40));
         tired.TiredContent = resting.gameObject;
 
