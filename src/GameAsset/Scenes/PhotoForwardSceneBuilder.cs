@@ -181,13 +181,20 @@ public static class PhotoForwardSceneBuilder
             int id = i;
             var b = UiFactory.Button(card.transform, nameof(photo.SetPetAction) + i, PhotoPoses.All[i].Name, ButtonStyle.Soft, () => photo.SetPetAction(id), 18);
             UiFactory.RectOf(b).Place(new Vector2(0.5f, 1), new Vector2(108, 38), new Vector2(0, -34 - rowHeight * i), new Vector2(0.5f, 1));
-            var ring = UiFactory.Image(b.transform, "Select", Sprites.Pill, Palette.Coral.WithAlpha(0.5f));
-            ring.rectTransform.Stretch(-3, -3, -3, -3);
-            ring.raycastTarget = false;
-            ring.enabled = i == 0;
-            highlights[i] = ring;
+            highlights[i] = ChoiceRing(b, i == 0);
         }
         photo.selectObj = highlights;
+    }
+
+    /// <summary>The ring that marks a chosen pose or turn, drawn round its button.</summary>
+    private static Image ChoiceRing(Button button, bool lit)
+    {
+        var ring = UiFactory.Image(button.transform, "Select", Sprites.Pill, Palette.Coral.WithAlpha(0.5f));
+        ring.rectTransform.Stretch(-3, -3, -3, -3);
+        ring.raycastTarget = false;
+        ring.enabled = lit;
+        button.transform.Find("Text")?.SetAsLastSibling(); // the words stay crisp over the ring's tint
+        return ring;
     }
 
     /// <summary>
@@ -199,12 +206,16 @@ public static class PhotoForwardSceneBuilder
         const float width = 84, gap = 8;
         var row = UiFactory.Node(parent, "Turns");
         var size = new Vector2(Angles.Length * width + (Angles.Length - 1) * gap, 38);
+        var rings = new Image[Angles.Length];
         for (int i = 0; i < Angles.Length; i++)
         {
             int angle = Angles[i];
             var b = UiFactory.Button(row.transform, nameof(photo.SetPetAngle) + angle, AngleLabels[i], ButtonStyle.Soft, () => photo.SetPetAngle(angle), 17);
             UiFactory.RectOf(b).Place(new Vector2(0, 0), new Vector2(width, 38), new Vector2(i * (width + gap), 0), new Vector2(0, 0));
+            rings[i] = ChoiceRing(b, false);
         }
+        photo.angleObj = rings;
+        photo.angleChoices = [.. Angles];
         Place(row, size, false);
         var turn = row.gameObject.AddComponent<PortraitSwitch>();
         turn.WideFrom = 1.15f; // beside the shutter the row needs a canvas about 650 units across

@@ -147,14 +147,23 @@ public class StudioTests : PhotoTestBase
     }
 
     [Fact]
-    public void The_pet_faces_the_camera_and_turns_with_the_angle_buttons()
+    public void The_pet_faces_the_camera_and_turns_with_the_angle_buttons_whose_ring_marks_the_turn()
     {
         OpenFeed();
         var posed = Studio.playerAnim!.transform;
         Assert.Equal(180f, AngleOf(posed), 1);
+        Assert.Equal(new[] { false, true, false }, AngleRings());
         Click("SetPetAngle140");
         Assert.Equal(140f, AngleOf(posed), 1);
+        Assert.Equal(new[] { true, false, false }, AngleRings());
+        Click("SetPetAngle220");
+        Click("ResetPOsition"); // puts the pet back where it stood, not its turn
+        Assert.Equal(220f, AngleOf(posed), 1);
+        Assert.Equal(new[] { false, false, true }, AngleRings());
     }
+
+    private static bool[] AngleRings() =>
+        new[] { 140, 180, 220 }.Select(a => Objects.Find("SetPetAngle" + a)!.Transform.Find("Select")!.gameObject.GetComponent<Image>()!.enabled).ToArray();
 
     private static float AngleOf(Transform t)
     {

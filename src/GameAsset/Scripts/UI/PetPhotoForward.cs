@@ -30,6 +30,9 @@ public sealed class PetPhotoForward : Behaviour
     public static PetPhotoForward? instance { get; private set; }
     public bool isForward;
     public Image[] selectObj = Array.Empty<Image>();
+    /// <summary>The turn buttons' rings, lit for the turn in <see cref="angleChoices"/> at the same place.</summary>
+    public Image[] angleObj = Array.Empty<Image>();
+    public int[] angleChoices = Array.Empty<int>();
     public AudioClip? buttonChip;
     public bool changeAngle;
     public volatile bool PermissionResult;
@@ -224,6 +227,7 @@ public sealed class PetPhotoForward : Behaviour
         if (!changeAngle) return;
         var player = FindPosed();
         if (player != null) player.Transform.localRotation = Euler.ToQuaternion(0, _angle, 0);
+        for (int i = 0; i < angleObj.Length; i++) angleObj[i].enabled = i < angleChoices.Length && angleChoices[i] == _angle;
     }
 
     public void BackArScene()
