@@ -31,7 +31,7 @@ public static class PlaneGuideBuilder
         var text = UiFactory.Label(bar.transform, "m_SnackBarText", PlaneDiscoveryGuide.SearchingText, 19, Palette.Cream);
         text.rectTransform.Stretch(70, 2, 70, 2);
         text.bestFit = true;
-        text.wrap = false;
+        text.wrap = true; // the longest hints read on two lines rather than shrunk to one
         guide.m_SnackBar = bar.gameObject;
         guide.m_SnackBarText = text;
 

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Emberkin.Game.Content;
+using Emberkin.Platform;
 using Emberkin.Platform.AR;
+using Emberkin.Platform.Backend;
+using Emberkin.Platform.Rendering;
 using Emberkin.Platform.Video;
 
 namespace Emberkin.Game.Tests.Placement;
@@ -75,6 +79,33 @@ public sealed class DiscoveryGuideTests : PlacementTestBase
         Assert.Equal(hint ?? PlaneDiscoveryGuide.SearchingText, Hint);
         Assert.False(Film);
         Assert.True(Guide.m_SnackBar!.activeSelf);
+    }
+
+    /// <summary>Takes headless measures as the glyphs' own and keeps the smallest size words are drawn at.</summary>
+    private sealed class SmallestWords : NullPainter
+    {
+        public float Size = float.MaxValue;
+        public override bool MeasuresGlyphs => true;
+        public override void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) => Size = MathF.Min(Size, size);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Every_hint_reads_near_the_bar_s_own_size_in_either_orientation(int width, int height)
+    {
+        Backend.Resize(width, height);
+        LoadMainScene();
+        var label = Guide.m_SnackBarText!;
+        float designed = label.fontSize * label.rectTransform.ScreenScale;
+        foreach (var hint in Hints.Select(row => (string?)row[1]).OfType<string>().Append(PlaneDiscoveryGuide.SearchingText))
+        {
+            label.text = hint;
+            var painter = new SmallestWords();
+            label.Paint(painter, label.rectTransform.ScreenRect, label.rectTransform.ScreenScale);
+            Assert.True(painter.Size >= designed * 0.6f, $"\"{hint}\" drawn at {painter.Size:F1} px of {designed:F1}");
+        }
+        Assert.DoesNotContain(Log.Entries, e => e.text.Contains("does not fit", StringComparison.Ordinal));
     }
 
     [Fact]
