@@ -37,6 +37,10 @@ public static class TrainFireBuilder
         train.Panel_Common = common.gameObject;
         train.TargetNumberText = Pill(common, "TargetPill", MainScreenSprites.Fire, Palette.Coral, "TargetNumberText", "0/20", -78);
         train.TimeText = Pill(common, "TimePill", MainScreenSprites.Star, Palette.Lavender, "TimeText", "0", 78);
+        // The seconds end where their unit starts, so "0 s" reads as one, not as a number and a stray letter.
+        train.TimeText.alignment = TextAnchor.MiddleRight;
+        train.TimeText.rectTransform.Stretch(50, 4, 32, 4);
+        train.TimeText.bestFit = true; // an hour-long run still fits
         var unit = UiFactory.Label(train.TimeText.transform.parent!, "Unit", "s", 18, Palette.InkSoft, TextAnchor.MiddleLeft);
         unit.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(22, 30), new Vector2(-26, 0), new Vector2(0, 0.5f));
         unit.raycastTarget = false;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Emberkin.Game.Content;
 using Emberkin.Platform;
 using Emberkin.Platform.AR;
-using Emberkin.Platform.Backend;
-using Emberkin.Platform.Rendering;
 using Emberkin.Platform.Video;
 
 namespace Emberkin.Game.Tests.Placement;
@@ -81,14 +78,6 @@ public sealed class DiscoveryGuideTests : PlacementTestBase
         Assert.True(Guide.m_SnackBar!.activeSelf);
     }
 
-    /// <summary>Takes headless measures as the glyphs' own and keeps the smallest size words are drawn at.</summary>
-    private sealed class SmallestWords : NullPainter
-    {
-        public float Size = float.MaxValue;
-        public override bool MeasuresGlyphs => true;
-        public override void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color c) => Size = MathF.Min(Size, size);
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
@@ -101,9 +90,8 @@ public sealed class DiscoveryGuideTests : PlacementTestBase
         foreach (var hint in Hints.Select(row => (string?)row[1]).OfType<string>().Append(PlaneDiscoveryGuide.SearchingText))
         {
             label.text = hint;
-            var painter = new SmallestWords();
-            label.Paint(painter, label.rectTransform.ScreenRect, label.rectTransform.ScreenScale);
-            Assert.True(painter.Size >= designed * 0.6f, $"\"{hint}\" drawn at {painter.Size:F1} px of {designed:F1}");
+            float drawn = DrawnWords.Of(label).Smallest;
+            Assert.True(drawn >= designed * 0.6f, $"\"{hint}\" drawn at {drawn:F1} px of {designed:F1}");
         }
         Assert.DoesNotContain(Log.Entries, e => e.text.Contains("does not fit", StringComparison.Ordinal));
     }

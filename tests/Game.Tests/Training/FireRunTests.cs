@@ -2,6 +2,7 @@ using Emberkin.Game.Content;
 using Emberkin.Platform;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Storage;
+using Emberkin.Platform.UI;
 
 namespace Emberkin.Game.Tests.Training;
 
@@ -37,6 +38,25 @@ public class FireRunTests : FireTrainingTestBase
         Step(1.5f);
         Assert.Equal(0, Fireballs);
         Assert.True(Shown("Panel_Train")); // the result stays until the player leaves
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("9")]
+    [InlineData("125")]
+    [InlineData("9999")]
+    public void The_run_s_seconds_sit_just_before_their_unit_inside_the_pill(string seconds)
+    {
+        OpenFireTraining();
+        Train.TimeText!.text = seconds;
+        var pill = Train.TimeText.transform.parent!;
+        var unit = pill.Find("Unit")!.gameObject.GetComponent<Text>()!;
+        var halo = pill.Find("Halo")!.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var number = DrawnWords.Of(Train.TimeText);
+        var (start, end) = number.Span();
+        float gap = DrawnWords.Of(unit).Span().left - end;
+        Assert.InRange(gap, 0f, number.Smallest * 0.5f);
+        Assert.True(start >= halo.xMax, $"{seconds} runs into the icon: {start} < {halo.xMax}");
     }
 
     [Theory]
