@@ -22,7 +22,8 @@ public static class NoticePanelsBuilder
         PetLeft(root, ui);
 
         var broke = MainScreenKit.Notice(root, "Panel_NoEnoughCoins", "Not enough coins",
-            "Play catch with your dragon to earn more coins, then come back for it.", MainScreenSprites.Coin, out card);
+            ARSceneUI.EarnMoreCoins, MainScreenSprites.Coin, out card);
+        ui.NoEnoughCoinsText = card.transform.Find("Message")?.gameObject.GetComponent<Text>();
         MainScreenKit.NoticeButton(card, nameof(ui.HideNoEnoughCoins), "OK", ui.HideNoEnoughCoins).answersBack = true;
         ui.Panel_NoEnoughCoins = broke.gameObject;
 

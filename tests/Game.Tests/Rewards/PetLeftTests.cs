@@ -31,9 +31,21 @@ public class PetLeftTests : RewardsTestBase
         Assert.True(notice.GetSiblingIndex() > Objects.Find("Panel_Left")!.transform.GetSiblingIndex(), "the notice is under the panel");
         Assert.Equal("2024-40-9", Store.GetString("PetBornDay"));
         Assert.Equal(9999, PlayerPrefsKey.GetGameCoins());
+        // No catch can be played with the pet away: the notice gives the count and the free way, not that advice.
+        Assert.Equal("You have 9999 of the 10000 coins it takes. A new egg costs nothing.", Ui.NoEnoughCoinsText!.text);
 
         Click("HideNoEnoughCoins");
         Assert.True(Shown("Panel_Left"));
+    }
+
+    [Fact]
+    public void The_coin_notice_opened_for_anything_else_after_it_gives_its_usual_advice()
+    {
+        LeftElevenDaysAgo(200);
+        Click("BringPetBack");
+        Click("HideNoEnoughCoins");
+        Ui.NoEnoughCoin();
+        Assert.Equal(ARSceneUI.EarnMoreCoins, Ui.NoEnoughCoinsText!.text);
     }
 
     [Fact]

@@ -100,7 +100,15 @@ public sealed partial class ARSceneUI
     }
 
     public void ShowVideoCoins() => ShowNotice(Panel_VideoCoins);
-    public void ShowNoEnoughCoins() => ShowNotice(Panel_NoEnoughCoins);
+    public const string EarnMoreCoins = "Play catch with your dragon to earn more coins, then come back for it.";
+
+    public void ShowNoEnoughCoins() => ShowCoinsNotice(EarnMoreCoins);
+
+    private void ShowCoinsNotice(string advice)
+    {
+        if (NoEnoughCoinsText != null) NoEnoughCoinsText.text = advice;
+        ShowNotice(Panel_NoEnoughCoins);
+    }
     public void HideVideoCoins() => HideNotice(Panel_VideoCoins);
     public void HideNoEnoughCoins() => HideNotice(Panel_NoEnoughCoins);
 

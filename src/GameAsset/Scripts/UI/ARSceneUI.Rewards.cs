@@ -111,9 +111,12 @@ public sealed partial class ARSceneUI : IReelAdsShowListener
     /// <summary>Brings the pet home when the balance reaches the price (it is not charged), then enters as usual.</summary>
     public void BringPetBack()
     {
-        if (PlayerPrefsKey.GetGameCoins() < PlayerPrefsKey.RevivalCoin)
+        int coins = PlayerPrefsKey.GetGameCoins();
+        if (coins < PlayerPrefsKey.RevivalCoin)
         {
-            ShowNoEnoughCoins();
+            // With the pet away there is no catch to play for coins: say how far off the price is, and the free way.
+            ShowCoinsNotice(FormattableString.Invariant(
+                $"You have {coins} of the {PlayerPrefsKey.RevivalCoin} coins it takes. A new egg costs nothing."));
             return;
         }
         PlayerPrefsKey.PetBornTime = "";

@@ -28,6 +28,8 @@ public sealed partial class ARSceneUI : Behaviour
     public GameObject? Panel_Game;
     public GameObject? Panel_CameraList;
     public GameObject? Panel_NoEnoughCoins;
+    /// <summary>The coin notice's words: how to earn more, or, with the pet away, what the player has of the price.</summary>
+    public Text? NoEnoughCoinsText;
     public GameObject? Panel_VideoCoins;
     public GameObject? Panel_Setting;
     public GameObject? Panel_HideUI;
