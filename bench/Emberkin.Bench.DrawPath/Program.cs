@@ -199,5 +199,6 @@ public sealed class RecordingBackend(RaylibBackend window, RecordingRenderer ren
     public void SetClipboardText(string text) => window.SetClipboardText(text);
     public bool OpenUrl(string url) => window.OpenUrl(url);
     public void Resize(int width, int height) => window.Resize(width, height);
+    public void SetPointerShape(PointerShape shape) => window.SetPointerShape(shape);
     public void Dispose() { }
 }

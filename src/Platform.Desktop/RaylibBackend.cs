@@ -137,6 +137,13 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Resizes the window as a player dragging its corner would.</summary>
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
+    public void SetPointerShape(PointerShape shape) => Raylib.SetMouseCursor(shape switch
+    {
+        PointerShape.Hand => MouseCursor.PointingHand,
+        PointerShape.Text => MouseCursor.IBeam,
+        _ => MouseCursor.Default,
+    });
+
     public string? GetClipboardText()
     {
         EnsureOwnThread();

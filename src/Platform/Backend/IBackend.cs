@@ -30,4 +30,6 @@ public interface IBackend : IDisposable
     bool OpenUrl(string url);
     /// <summary>Resizes the window, as a player dragging its corner would.</summary>
     void Resize(int width, int height);
+    /// <summary>Gives the mouse pointer this shape over the window (called when it changes, not every frame).</summary>
+    void SetPointerShape(PointerShape shape);
 }

@@ -37,6 +37,11 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     /// <summary>Script and test input is written here before each frame.</summary>
     public Action<RawInput>? ScriptedInput { get; set; }
 
+    /// <summary>The shape last asked for, so tests can see what a player's pointer would show.</summary>
+    public PointerShape PointerShape { get; private set; }
+
+    public void SetPointerShape(PointerShape shape) => PointerShape = shape;
+
     public void Resize(int width, int height)
     {
         Width = width;

@@ -28,6 +28,11 @@ public sealed class InputField : Selectable
     public UiEvent<string> onSubmit { get; } = new();
     public UiEvent<string> onValueChanged { get; } = new();
 
+    // A field shows it takes words by the pointer's caret; a tint would make it look like a button.
+    public InputField() => hoveredTint = Color.white;
+
+    internal override PointerShape PointerShape => PointerShape.Text;
+
     public string text
     {
         get => _text;

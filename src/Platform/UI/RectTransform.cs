@@ -32,6 +32,21 @@ public sealed class RectTransform : Component
 
     public Rect rect => new(0, 0, CanvasRect.width, CanvasRect.height);
 
+    /// <summary>
+    /// A press or hover's grow or shrink about the element's centre, apart from its transform's scale so that
+    /// tweens and animations of that scale are left alone.
+    /// </summary>
+    internal float Lift { get; set; } = 1f;
+
+    /// <summary>A laid-out rectangle as it would be without <see cref="Lift"/>.</summary>
+    internal static Rect Unlifted(Rect r, float lift) => lift == 1f ? r : Scaled(r, 1f / lift);
+
+    private static Rect Scaled(Rect r, float k)
+    {
+        float w = r.width * k, h = r.height * k;
+        return new Rect(r.center.X - w / 2f, r.center.Y - h / 2f, w, h);
+    }
+
     /// <summary>Stretches to fill the parent, with margins in canvas units.</summary>
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
@@ -69,6 +84,7 @@ public sealed class RectTransform : Component
         var pivotPoint = a + size * pivot;
         var sa = pivotPoint + (a - pivotPoint) * new Vector2(s.X, s.Y);
         var sb = pivotPoint + (b - pivotPoint) * new Vector2(s.X, s.Y);
-        return new Rect(MathF.Min(sa.X, sb.X), MathF.Min(sa.Y, sb.Y), MathF.Abs(sb.X - sa.X), MathF.Abs(sb.Y - sa.Y));
+        var laid = new Rect(MathF.Min(sa.X, sb.X), MathF.Min(sa.Y, sb.Y), MathF.Abs(sb.X - sa.X), MathF.Abs(sb.Y - sa.Y));
+        return Lift == 1f ? laid : Scaled(laid, Lift);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberkin.Platform.Core;
+using Emberkin.Platform.Input;
 using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Platform.UI;
@@ -23,6 +24,8 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Item> _items = new(256);
     private readonly List<(RectTransform rt, int index)> _masks = new(8);
     private Selectable? _pressed;
+    private Selectable? _hovered;
+    private PointerShape _pointerShape;
     private RectTransform? _pressedRect;
 
     /// <summary>The control the primary pointer went down on and is still held over or dragging from.</summary>
@@ -81,6 +84,7 @@ public sealed class UiSystem : IFrameSystem
         _pointerOverUi = hover != null;
         var firstPress = TestPresses(hover);
         RoutePointer(firstPress);
+        ShowHover(hover);
         if (_engine.Input.GetKeyDown(Input.KeyCode.Escape)) AnswerBack();
         // Behind a full-window overlay the game's text input hears no keys.
         if (Focused != null && !_engine.PausedBehindOverlay)
@@ -135,6 +139,27 @@ public sealed class UiSystem : IFrameSystem
         return first;
     }
 
+    /// <summary>
+    /// Marks the widget a click would press, and shapes the pointer for it. While a press is held only the pressed
+    /// widget counts, as a release elsewhere clicks nothing.
+    /// </summary>
+    private void ShowHover(Item? hover)
+    {
+        var sel = hover?.Graphic.gameObject.GetComponentInParent<Selectable>();
+        if (sel != null && (!sel.IsInteractableInHierarchy || Blocked(sel))) sel = null;
+        if (_pressed != null && sel != _pressed) sel = null;
+        if (sel == _hovered) return;
+        if (_hovered != null && !_hovered.IsDestroyed) _hovered.SetHovered(false);
+        var shape = sel?.PointerShape ?? PointerShape.Arrow;
+        _hovered = sel;
+        sel?.SetHovered(true);
+        if (shape != _pointerShape)
+        {
+            _pointerShape = shape;
+            _engine.Backend.SetPointerShape(shape);
+        }
+    }
+
     /// <summary>Lets go of the pressed widget without a click: something now covers it.</summary>
     internal void CancelPress()
     {
@@ -173,7 +198,9 @@ public sealed class UiSystem : IFrameSystem
             {
                 if (_pressed == null) break;
                 var sel = _pressed;
-                bool inside = _pressedRect != null && _pressedRect.ScreenRect.Contains(p) && !sel.IsDestroyed;
+                // Against the button's own size: a press shrinks it, and a release at its edge still counts.
+                bool inside = _pressedRect != null && RectTransform.Unlifted(_pressedRect.ScreenRect, _pressedRect.Lift).Contains(p)
+                    && !sel.IsDestroyed;
                 _pressed = null;
                 _pressedRect = null;
                 sel.SetPressed(false);
@@ -305,7 +332,7 @@ public sealed class UiSystem : IFrameSystem
             rt.CanvasRect = r;
             rt.ScreenRect = new Rect(r.x * k, (canvasHeight - r.yMax) * k, r.width * k, r.height * k);
             var s = go.Transform.localScale;
-            rt.ScreenScale = k * MathF.Abs(s.Y);
+            rt.ScreenScale = k * MathF.Abs(s.Y) * rt.Lift;
             scale = rt.ScreenScale;
         }
         var group = go.GetComponent<CanvasGroup>();
