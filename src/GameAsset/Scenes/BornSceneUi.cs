@@ -36,6 +36,7 @@ public static class BornSceneUi
         gb.bestFit = true;
         var ok = UiFactory.Button(guide.transform, nameof(born.HidePanelGuide), "Let's go!", ButtonStyle.Primary, born.HidePanelGuide);
         UiFactory.RectOf(ok).Place(new Vector2(0.5f, 0f), new Vector2(170, 46), new Vector2(0, 32));
+        ok.answersEnter = true;
         born.Panel_Guide = guide.gameObject;
 
         BuildResult(root, born);
@@ -118,8 +119,9 @@ public static class BornSceneUi
         input.textComponent = typed;
         input.placeholder = placeholder;
         var done = UiFactory.Button(panel.transform, nameof(born.EndNameEdit), "Done", ButtonStyle.Primary, born.EndNameEdit);
-        // Enter is the keyboard's "Done", as on a phone.
+        // Enter is the keyboard's "Done", as on a phone, whether or not the field is being typed in.
         input.onSubmit.AddListener(_ => born.EndNameEdit());
+        done.answersEnter = true;
         UiFactory.RectOf(done).Place(new Vector2(0.5f, 0.5f), new Vector2(110, 48), new Vector2(148, -14));
         panel.gameObject.SetActive(false);
         born.Panel_Name = panel.gameObject;

@@ -105,7 +105,7 @@ public static class FeedPanelBuilder
         days.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(120, 44), new Vector2(-6, 102), new Vector2(0, 0.5f));
         days.wrap = false;
         MainScreenKit.PillButton(card.transform, "unlockBtn", "OK", null, ButtonStyle.Primary, () => feed.HideLockedPanel(),
-            new Vector2(0.5f, 0), new Vector2(150, 44), new Vector2(0, 38));
+            new Vector2(0.5f, 0), new Vector2(150, 44), new Vector2(0, 38)).answersEnter = true;
         return panel.gameObject;
     }
 }

@@ -155,8 +155,10 @@ public static class GamePanelBuilder
         level.wrap = false;
         game.descriptTxt = need.gameObject;
         game.unlockNumTxt = level;
-        game.unlockBtn = MainScreenKit.PillButton(card.transform, nameof(game.unlockBtn), "OK", null, ButtonStyle.Primary, () => game.HideUnlockPanel(),
-            new Vector2(0.5f, 0), new Vector2(150, 44), new Vector2(0, 38)).gameObject;
+        var ok = MainScreenKit.PillButton(card.transform, nameof(game.unlockBtn), "OK", null, ButtonStyle.Primary, () => game.HideUnlockPanel(),
+            new Vector2(0.5f, 0), new Vector2(150, 44), new Vector2(0, 38));
+        ok.answersEnter = true;
+        game.unlockBtn = ok.gameObject;
 
         var buy = UiFactory.Node(card.transform, nameof(game.buyBtn));
         buy.Stretch(28, 20, 28, 74);

@@ -110,9 +110,13 @@ public static class MainScreenKit
         return root;
     }
 
-    /// <summary>The notice's main button, centred at its foot.</summary>
-    public static Button NoticeButton(RectTransform card, string name, string label, Action onClick, ButtonStyle style = ButtonStyle.Primary) =>
-        PillButton(card.transform, name, label, null, style, onClick, new Vector2(0.5f, 0), new Vector2(190, 48), new Vector2(0, 40));
+    /// <summary>The notice's main button, centred at its foot; Enter presses it.</summary>
+    public static Button NoticeButton(RectTransform card, string name, string label, Action onClick, ButtonStyle style = ButtonStyle.Primary)
+    {
+        var button = PillButton(card.transform, name, label, null, style, onClick, new Vector2(0.5f, 0), new Vector2(190, 48), new Vector2(0, 40));
+        button.answersEnter = true;
+        return button;
+    }
 
     public static Button Close(Transform card, string name, Action onClose) => UiFactory.CloseButton(card, name, onClose);
 

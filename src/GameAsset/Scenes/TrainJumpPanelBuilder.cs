@@ -92,7 +92,8 @@ public static class TrainJumpPanelBuilder
         var count = UiFactory.Label(card.transform, "CountDown", "5", 40, Palette.CoralDeep);
         count.rectTransform.Place(new Vector2(1, 1), new Vector2(56, 56), new Vector2(-16, -14), new Vector2(1, 1));
         game.countDownText = count;
-        MainScreenKit.NoticeButton(card, nameof(game.VideoContinue), "Watch video", game.VideoContinue, ButtonStyle.Secondary);
+        // A video is never started by a key pressed for something else.
+        MainScreenKit.NoticeButton(card, nameof(game.VideoContinue), "Watch video", game.VideoContinue, ButtonStyle.Secondary).answersEnter = false;
         game.videoPanel = panel.gameObject;
     }
 

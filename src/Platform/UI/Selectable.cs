@@ -79,6 +79,12 @@ public sealed class Button : Selectable
     /// </summary>
     public bool answersBack { get; set; }
 
+    /// <summary>
+    /// Marks the one thing a card asks for ("OK", "Got it", "Done"): Enter presses the front one that a tap at its
+    /// centre would press, as a desktop dialog's default button. Never a choice, nor one that starts a video.
+    /// </summary>
+    public bool answersEnter { get; set; }
+
     internal override void OnPointerUp(bool inside)
     {
         if (inside && IsInteractableInHierarchy) onClick.Invoke();

@@ -86,6 +86,8 @@ public sealed class UiSystem : IFrameSystem
         RoutePointer(firstPress);
         ShowHover(hover);
         if (_engine.Input.GetKeyDown(Input.KeyCode.Escape)) AnswerBack();
+        // A field being typed in takes Enter for itself, as its "Done".
+        else if (_engine.Input.GetKeyDown(Input.KeyCode.Return) && !Typing) PressFront(enter: true);
         // Behind a full-window overlay the game's text input hears no keys.
         if (Focused != null && !_engine.PausedBehindOverlay)
         {
@@ -101,17 +103,25 @@ public sealed class UiSystem : IFrameSystem
     /// </summary>
     private void AnswerBack()
     {
-        if (Focused != null && !_engine.PausedBehindOverlay && !Focused.IsDestroyed && Focused.gameObject.activeInHierarchy)
+        if (Typing)
         {
-            Focused.DeactivateInputField();
+            Focused!.DeactivateInputField();
             return;
         }
+        PressFront(enter: false);
+    }
+
+    private bool Typing => Focused != null && !_engine.PausedBehindOverlay && !Focused.IsDestroyed && Focused.gameObject.activeInHierarchy;
+
+    /// <summary>Presses the front button that answers the back key or Enter and that a tap at its centre would press.</summary>
+    private void PressFront(bool enter)
+    {
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var it = _items[i];
             if (it.Graphic == null || !it.Hittable) continue;
             var button = it.Graphic.gameObject.GetComponent<Button>();
-            if (button == null || !button.answersBack) continue;
+            if (button == null || !(enter ? button.answersEnter : button.answersBack)) continue;
             if (!button.IsInteractableInHierarchy || Blocked(button)) continue;
             var hit = HitTest(it.Rect.ScreenRect.center);
             if (hit?.Graphic.gameObject.GetComponentInParent<Selectable>() != button) continue;

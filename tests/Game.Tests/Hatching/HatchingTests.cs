@@ -125,6 +125,18 @@ public class HatchingTests : HatchingTestBase
         Assert.True(Born.Panel_Name!.activeSelf);
     }
 
+    /// <summary>Types a name into the open name card's field, then leaves the field with the back key.</summary>
+    private Platform.UI.InputField TypeAndLeave(string name)
+    {
+        var field = Objects.Find("NameInput")!.GetComponent<Platform.UI.InputField>()!;
+        field.ActivateInputField();
+        Host.Hands.Type(name);
+        Step(0.1f);
+        Host.Key(Platform.Input.KeyCode.Escape);
+        Assert.False(field.isFocused);
+        return field;
+    }
+
     // The question's "Back" answers the key; the reveal and the name card wait for the player's choice.
     [Fact]
     public void The_back_key_backs_out_of_the_question_and_never_past_the_reveal_or_the_name()
@@ -143,12 +155,7 @@ public class HatchingTests : HatchingTestBase
         Born.CurrrentType = UIBorn.PetType.Common;
         Press("Confirm");
         Press("TipsComfirm");
-        var field = Objects.Find("NameInput")!.GetComponent<Platform.UI.InputField>()!;
-        field.ActivateInputField();
-        Host.Hands.Type("Pip");
-        Step(0.1f);
-        Host.Key(Platform.Input.KeyCode.Escape);
-        Assert.False(field.isFocused);
+        var field = TypeAndLeave("Pip");
         Host.Key(Platform.Input.KeyCode.Escape);
         Assert.True(Born.Panel_Name!.activeSelf);
         Assert.Equal("Pip", field.text);
@@ -176,6 +183,25 @@ public class HatchingTests : HatchingTestBase
         Step(0.5f);
         Assert.Equal("Pip", Store.GetString("PetName"));
         Assert.Equal((int)UIBorn.PetType.Legend, Store.GetInt("PetType"));
+        Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
+    }
+
+    // At the keyboard, Enter is each card's one button: the guide's "Let's go!", and "Done" once the field is left.
+    [Fact]
+    public void Enter_lets_the_guide_go_and_names_the_dragon_after_the_field_is_left()
+    {
+        Open();
+        Host.Key(Platform.Input.KeyCode.Return);
+        Assert.False(Born.Panel_Guide!.activeSelf);
+        Step(0.6f);
+        for (int i = 0; i < 3; i++) TapEgg();
+        Step(3f);
+        Born.CurrrentType = UIBorn.PetType.Epic;
+        Press("Confirm");
+        var field = TypeAndLeave("Pip");
+        Host.Key(Platform.Input.KeyCode.Return);
+        Step(0.5f);
+        Assert.Equal("Pip", Store.GetString("PetName"));
         Assert.Equal("ARScene", Engine.Scenes.ActiveScene);
     }
 

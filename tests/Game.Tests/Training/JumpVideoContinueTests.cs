@@ -25,6 +25,18 @@ public class JumpVideoContinueTests : JumpTrainingTestBase
         Assert.True(Shown("videoPanel"));
     }
 
+    [Fact]
+    public void Enter_at_the_offer_starts_no_video()
+    {
+        OpenWithAds(AdsMode.On);
+        ReachTheOffer();
+        Host.Key(Platform.Input.KeyCode.Return);
+        Step(0.2f);
+        Assert.False(Game.ReelAdsShow);
+        Assert.False(Shown("AdClose"));
+        Assert.True(Shown("videoPanel"));
+    }
+
     [Theory]
     [InlineData(VideoEnd.Watched, AdsMode.On, "Reel Ads Ad Completed")]
     [InlineData(VideoEnd.Skipped, AdsMode.On, "Reel Ads Ad Skipped")]
