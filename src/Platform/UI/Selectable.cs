@@ -5,7 +5,7 @@ using Emberkin.Platform.Rendering;
 
 namespace Emberkin.Platform.UI;
 
-/// <summary>A widget that takes presses: tints its graphic while pressed or disabled.</summary>
+/// <summary>A widget that takes presses: shades its graphic while pressed, under the mouse or disabled.</summary>
 public abstract class Selectable : Component
 {
     private bool _interactable = true;
@@ -13,7 +13,7 @@ public abstract class Selectable : Component
     public bool interactable
     {
         get => _interactable;
-        set { _interactable = value; ApplyTint(); }
+        set { _interactable = value; ApplyLook(); }
     }
 
     public Graphic? targetGraphic { get; set; }
@@ -32,20 +32,20 @@ public abstract class Selectable : Component
     internal void SetPressed(bool pressed)
     {
         Pressed = pressed;
-        ApplyTint();
+        ApplyLook();
     }
 
     internal void SetHovered(bool hovered)
     {
         if (Hovered == hovered) return;
         Hovered = hovered;
-        ApplyTint();
+        ApplyLook();
     }
 
     /// <summary>How much the widget grows (above 1) or shrinks for its state; 1 where it keeps its size.</summary>
     internal virtual float LiftFor(bool pressed, bool hovered) => 1f;
 
-    private void ApplyTint()
+    private void ApplyLook()
     {
         if (IsDestroyed) return;
         var rect = gameObject.GetComponent<RectTransform>();
