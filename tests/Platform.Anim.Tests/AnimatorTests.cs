@@ -59,6 +59,25 @@ public class AnimatorTests
         return (anim, listener, head.Transform);
     }
 
+    [Theory]
+    [InlineData("as rest, once bound", true)]
+    [InlineData("as rest, before the first frame", true)]
+    [InlineData("straight onto the bone", false)]
+    public void A_turn_given_as_rest_outlasts_the_clip_that_moves_the_bone(string how, bool kept)
+    {
+        var f = new AnimFixture();
+        var (anim, _, head) = Pet(Controller(out _, out _));
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        if (how == "as rest, before the first frame") anim.SetRestRotation(head, quarter);
+        f.Frames(2);
+        if (how == "as rest, once bound") anim.SetRestRotation(head, quarter);
+        if (how == "straight onto the bone") head.localRotation = quarter;
+        f.Seconds(0.5);
+        // The idle clip rolls the head about its forward axis, so a kept quarter turn leaves it facing +X.
+        var forward = Vector3.Transform(Vector3.UnitZ, head.localRotation);
+        Assert.Equal(kept ? 1f : 0f, forward.X, 3);
+    }
+
     [Fact]
     public void A_trigger_moves_to_its_state_is_used_up_and_exit_time_brings_it_back()
     {

@@ -155,6 +155,20 @@ public sealed class Animator : Component
         _nextPose = new PoseBuffer(n);
     }
 
+    /// <summary>
+    /// Turns a bone in a way its clips keep: they move a bone from its rest pose, so a turn written straight onto an
+    /// animated bone lasts one frame. Before the clips are bound the bone is simply turned, and binding takes it as rest.
+    /// </summary>
+    public void SetRestRotation(Transform bone, Quaternion rotation)
+    {
+        bone.localRotation = rotation;
+        if (!_bound) return;
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            if (ReferenceEquals(_bones[i], bone)) _restRotation[i] = rotation;
+        }
+    }
+
     /// <summary>The bone transform the clips call <paramref name="boneName"/>, if the rig has it.</summary>
     public Transform? GetBone(string boneName)
     {

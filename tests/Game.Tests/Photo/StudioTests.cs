@@ -147,7 +147,7 @@ public class StudioTests : PhotoTestBase
     }
 
     [Fact]
-    public void The_pet_faces_the_camera_and_turns_with_the_angle_buttons_whose_ring_marks_the_turn()
+    public void The_pet_faces_the_camera_and_keeps_the_turn_of_the_angle_button_whose_ring_is_lit()
     {
         OpenFeed();
         var posed = Studio.playerAnim!.transform;
@@ -160,6 +160,11 @@ public class StudioTests : PhotoTestBase
         Click("ResetPOsition"); // puts the pet back where it stood, not its turn
         Assert.Equal(220f, AngleOf(posed), 1);
         Assert.Equal(new[] { false, false, true }, AngleRings());
+        // The poses move the turned node every frame; the turn outlasts them, a drag and a change of pose.
+        Host.Drag(new System.Numerics.Vector2(640, 400), new System.Numerics.Vector2(900, 300), 0.3);
+        Click("SetPetAction3");
+        Step(1f);
+        Assert.Equal(220f, AngleOf(posed), 1);
     }
 
     private static bool[] AngleRings() =>

@@ -226,7 +226,8 @@ public sealed class PetPhotoForward : Behaviour
     {
         if (!changeAngle) return;
         var player = FindPosed();
-        if (player != null) player.Transform.localRotation = Euler.ToQuaternion(0, _angle, 0);
+        // The posed node is the animator's own, which its poses move: the turn goes into the pose's rest.
+        if (player != null) player.GetComponent<Animator>()?.SetRestRotation(player.Transform, Euler.ToQuaternion(0, _angle, 0));
         for (int i = 0; i < angleObj.Length; i++) angleObj[i].enabled = i < angleChoices.Length && angleChoices[i] == _angle;
     }
 
