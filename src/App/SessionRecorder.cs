@@ -277,6 +277,7 @@ public sealed class SessionRecorder : IDisposable
     private void WriteRecorded(RawInput raw, KeyCode keyDown, int typed)
     {
         raw.Mouse = _pointer;
+        raw.MouseInWindow = true;
         raw.LeftDown = _down;
         raw.RightDown = false;
         raw.Wheel = 0;

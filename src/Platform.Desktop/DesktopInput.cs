@@ -9,6 +9,7 @@ internal static class DesktopInput
     public static void Poll(RawInput raw)
     {
         raw.Mouse = Raylib.GetMousePosition();
+        raw.MouseInWindow = Raylib.IsCursorOnScreen();
         raw.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         raw.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.Wheel += Raylib.GetMouseWheelMove();

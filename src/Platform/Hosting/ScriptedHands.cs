@@ -41,6 +41,7 @@ public sealed class ScriptedHands
     public void WriteTo(RawInput raw)
     {
         raw.Mouse = Pointer;
+        raw.MouseInWindow = true;
         raw.LeftDown = PointerDown;
         raw.RightDown = RightDown;
         raw.Wheel = 0;

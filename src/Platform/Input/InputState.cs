@@ -45,6 +45,8 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     /// <summary>Where the pointer is in window pixels (top-left, y down), as the interface lays itself out.</summary>
     public Vector2 MouseWindowPosition { get; private set; }
+    /// <summary>The mouse pointer is over the window (always, for a script or a touch).</summary>
+    public bool MouseInWindow { get; private set; } = true;
     /// <summary>A touch's position in window pixels, for the interface's hit test.</summary>
     public Vector2 GetTouchWindowPosition(int index) => _touchesInWindow[index];
     public Vector2 MouseDelta => _pointerTaken ? Vector2.Zero : _mouseDelta;
@@ -102,6 +104,7 @@ public sealed class InputState
         _prevMouse = mouse;
         MousePosition = mouse;
         MouseWindowPosition = Raw.Mouse;
+        MouseInWindow = Raw.MouseInWindow;
         _wheel = Raw.Wheel;
         BuildTouches(Raw.Mouse);
         _pointerTaken = false;

@@ -6,6 +6,8 @@ namespace Emberkin.Platform.Input;
 public sealed class RawInput
 {
     public Vector2 Mouse;
+    /// <summary>The mouse pointer is over the window; off it, it points at nothing there.</summary>
+    public bool MouseInWindow = true;
     public bool LeftDown;
     public bool RightDown;
     public float Wheel;

@@ -84,7 +84,8 @@ public sealed class UiSystem : IFrameSystem
         _pointerOverUi = hover != null;
         var firstPress = TestPresses(hover);
         RoutePointer(firstPress);
-        ShowHover(hover);
+        // A pointer that left the window leaves nothing lit behind it; a held press keeps its own look.
+        ShowHover(_engine.Input.MouseInWindow ? hover : null);
         if (_engine.Input.GetKeyDown(Input.KeyCode.Escape)) AnswerBack();
         // A field being typed in takes Enter for itself, as its "Done".
         else if (_engine.Input.GetKeyDown(Input.KeyCode.Return) && !Typing) PressFront(enter: true);

@@ -181,4 +181,25 @@ public class HoverTests
         Assert.Equal(rest, Box(s.Left));
         Assert.Equal(s.Left.pressedTint, Shade(s.Left));
     }
+
+    [Fact]
+    public void A_pointer_that_leaves_the_window_leaves_no_button_lit()
+    {
+        var s = new Screen();
+        bool inWindow = true;
+        var hands = s.F.Backend.ScriptedInput!;
+        s.F.Backend.ScriptedInput = raw =>
+        {
+            hands(raw);
+            raw.MouseInWindow = inWindow;
+        };
+        var rest = Box(s.Left);
+        s.F.Host.Move(OnLeft);
+        Assert.Equal(PointerShape.Hand, s.Pointer);
+        inWindow = false; // out past the edge: the window still reports where it was last seen
+        s.F.Frames(1);
+        Assert.Equal(Color.white, Shade(s.Left));
+        Assert.Equal(rest, Box(s.Left));
+        Assert.Equal(PointerShape.Arrow, s.Pointer);
+    }
 }
