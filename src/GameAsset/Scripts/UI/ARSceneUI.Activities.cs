@@ -99,9 +99,10 @@ public sealed partial class ARSceneUI
         else ShowNoEnoughCoins();
     }
 
-    public void ShowVideoCoins() => ShowNotice(Panel_VideoCoins);
+    /// <summary>The coin notice's usual advice.</summary>
     public const string EarnMoreCoins = "Play catch with your dragon to earn more coins, then come back for it.";
 
+    public void ShowVideoCoins() => ShowNotice(Panel_VideoCoins);
     public void ShowNoEnoughCoins() => ShowCoinsNotice(EarnMoreCoins);
 
     private void ShowCoinsNotice(string advice)
@@ -109,6 +110,7 @@ public sealed partial class ARSceneUI
         if (NoEnoughCoinsText != null) NoEnoughCoinsText.text = advice;
         ShowNotice(Panel_NoEnoughCoins);
     }
+
     public void HideVideoCoins() => HideNotice(Panel_VideoCoins);
     public void HideNoEnoughCoins() => HideNotice(Panel_NoEnoughCoins);
 
