@@ -89,12 +89,18 @@ public static class TrainFireBuilder
         train.Panel_End = end.gameObject;
         train.TrainTimeText = Row(card, "Your time", "TrainTimeText", -112);
         train.BestTimeText = Row(card, "Best time", "BestTimeText", -152);
-        var badge = UiFactory.Image(card.transform, "NewRecord", Sprites.GlossPill, Palette.Gold);
-        badge.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 40), new Vector2(0, 26), new Vector2(0.5f, 0));
-        badge.raycastTarget = false;
-        var cheer = UiFactory.Label(badge.transform, "Text", "New record!", 20, Palette.White);
-        cheer.rectTransform.Stretch(8, 2, 8, 2);
-        cheer.shadowColor = new Color(0.45f, 0.25f, 0.05f, 0.35f);
+        // Words between two stars, not a filled pill: on this card a pill would read as a button that does nothing.
+        var badge = UiFactory.Node(card.transform, "NewRecord");
+        badge.Place(new Vector2(0.5f, 0), new Vector2(244, 44), new Vector2(0, 30), new Vector2(0.5f, 0));
+        var cheer = UiFactory.Label(badge.transform, "Text", "New record!", 26, Palette.CoralDeep);
+        cheer.rectTransform.Stretch(44, 0, 44, 0);
+        cheer.raycastTarget = false;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var star = UiFactory.Image(badge.transform, side < 0 ? "StarLeft" : "StarRight", MainScreenSprites.Star, Palette.White);
+            star.rectTransform.Place(new Vector2(side < 0 ? 0 : 1, 0.5f), new Vector2(40, 40), new Vector2(-side * 20, 0));
+            star.raycastTarget = false;
+        }
         badge.gameObject.AddComponent<FloatBob>().Breathe = 0.04f;
         train.NewRecord = badge.gameObject;
     }
