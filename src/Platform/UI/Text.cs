@@ -186,11 +186,37 @@ public sealed class Text : Graphic
                     lastBreak = -1;
                     continue;
                 }
+                if (w > width && LinkBreak(painter, s, lineStart, i, size, width) is var cut and > 0)
+                {
+                    Add(painter, s, lineStart, cut, size);
+                    lineStart = cut;
+                    i = lineStart - 1;
+                    lastBreak = -1;
+                    continue;
+                }
                 if (atEnd) break;
                 lastBreak = i;
             }
         }
         Add(painter, s, lineStart, end, size);
+    }
+
+    /// <summary>
+    /// Where a word too wide for a line may break: after the last '/', '?' or '&amp;' that lets its start fit, as
+    /// a web address breaks. Other words stay whole, so a long name shrinks rather than splits. 0 when none.
+    /// </summary>
+    private static int LinkBreak(IPainter painter, ReadOnlySpan<char> s, int start, int end, float size, float width)
+    {
+        int best = 0;
+        for (int k = start + 1; k < end; k++)
+        {
+            char before = s[k - 1];
+            if (before is not ('/' or '?' or '&') || s[k] == '/') continue;
+            if (k - 2 >= start && s[k - 2] == '/' && before == '/') continue; // never just "https://"
+            if (painter.MeasureText(s[start..k], size).X > width) break;
+            best = k;
+        }
+        return best;
     }
 
     private void Add(IPainter painter, ReadOnlySpan<char> s, int start, int end, float size)

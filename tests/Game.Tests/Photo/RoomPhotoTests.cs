@@ -130,4 +130,24 @@ public class RoomPhotoTests : PhotoTestBase
         Assert.NotNull(Objects.Find("ShareSheetImage"));
         Assert.Null(Objects.Find("ShareSheetSave")); // saved already
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_shared_invitation_reads_at_its_own_size_with_its_address_broken_where_it_may(int width, int height)
+    {
+        Backend.Resize(width, height);
+        TakeRoomPhoto();
+        Step(1.1f);
+        Click("Share");
+        StepUntil(() => ShareSheet.IsOpen, "the share sheet");
+
+        var label = Objects.Find("ShareSheetText")!.GetComponent<Emberkin.Platform.UI.Text>()!;
+        float designed = label.fontSize * label.rectTransform.ScreenScale;
+        var drawn = DrawnWords.Of(label);
+        Assert.True(drawn.Smallest >= designed * 0.95f, $"drawn at {drawn.Smallest:F1} px of {designed:F1}");
+        var box = label.rectTransform.ScreenRect;
+        var (left, right) = drawn.Span();
+        Assert.True(left >= box.x - 0.5f && right <= box.xMax + 0.5f, $"words span {left:F0}..{right:F0} in {box.x:F0}..{box.xMax:F0}");
+    }
 }
