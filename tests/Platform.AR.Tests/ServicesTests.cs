@@ -253,6 +253,48 @@ public sealed class ServicesTests : IDisposable
         Assert.True(Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect.y > message.y, "the message stays raised over an empty label");
     }
 
+    [Theory]
+    // In a tall window the lower half has room above the stack: the message rises over all of it.
+    [InlineData(720, 1280, true)]
+    // In a wide one, clearing the stack would take it past the middle, where nobody looks for it: it keeps its place.
+    [InlineData(1280, 720, false)]
+    public void A_message_rises_above_a_stack_of_controls_and_words_only_as_far_as_the_lower_half(int width, int height, bool rises)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        var canvas = GameCanvas();
+        // the main screen's round buttons with a card of choices over them, as the camera list stands
+        var rows = new List<GameObject> { Row(canvas, "RoundButtons", 110, 10) };
+        for (int i = 0; i < 4; i++) rows.Add(Row(canvas, "Choice" + i, 50, 130 + i * 60));
+        var words = OnBottom(canvas, "Subtitle", new Vector2(400, 30), 375);
+        words.AddComponent<Text>().text = "Snap your dragon for the album.";
+        rows.Add(words);
+
+        Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
+        host.Step();
+        host.Step();
+        var message = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        if (!rises)
+        {
+            Assert.True(message.Overlaps(rows[0].GetComponent<RectTransform>()!.ScreenRect), "the message left the bottom: " + message);
+            return;
+        }
+        Assert.True(message.y >= height / 2f, "the message rose past the middle: " + message);
+        foreach (var under in rows)
+        {
+            var r = under.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(message.Overlaps(r), "the message covers " + under.name + ": " + message + " over " + r);
+        }
+    }
+
+    private static GameObject Row(GameObject canvas, string name, float height, float y)
+    {
+        var row = OnBottom(canvas, name, new Vector2(500, height), y);
+        row.AddComponent<Image>();
+        row.AddComponent<Button>();
+        return row;
+    }
+
     /// <summary>A canvas of the game's, under the platform's overlays.</summary>
     private static GameObject GameCanvas()
     {

@@ -14,7 +14,8 @@ public sealed class Toast : Behaviour
     public const float ShortSeconds = 2f;
     private const float FadeSeconds = 0.3f;
     private const float Bottom = 64, AboveSheet = ShareSheet.TopEdge + 14, ControlGap = 10;
-    private const int LiftPasses = 4;
+    // Each pass climbs past one row at least; the window's middle ends the climb long before this many.
+    private const int LiftPasses = 32;
 
     private CanvasGroup? _group;
     private Text? _label;
@@ -61,13 +62,14 @@ public sealed class Toast : Behaviour
         float scale = _rect.CanvasRect.height > 0 ? shown.height / _rect.CanvasRect.height : 0f;
         if (scale <= 0f) return bottom;
         // Where the pill would be at each height, from where the last layout put it; a row of controls can stand
-        // above the one it first rises over (the studio's turns above its shutter). Out of rows to clear, or risen
-        // out of the window (past a backdrop that closes on a tap, or a page of text), it stays where it was meant to be.
+        // above the one it first rises over (the studio's turns above its shutter, a card of choices above the main
+        // screen's buttons). A message belongs low in the window: with no room clear of them in the lower half (past
+        // a backdrop that closes on a tap, a page of text, a wide card beside the buttons) it stays where it was meant to be.
         float y = bottom;
         for (int pass = 0; pass < LiftPasses; pass++)
         {
             var at = new Rect(shown.x, shown.y - (y - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
-            if (at.y < 0f) break;
+            if (at.y < Screen.height * 0.5f) break;
             var top = Engine.Current.Ui.TopOfGameControlsOrWordsUnder(at);
             if (top == null) return y;
             y += (at.yMax - top.Value) / scale + ControlGap;
