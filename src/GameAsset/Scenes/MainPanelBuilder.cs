@@ -111,12 +111,13 @@ public static class MainPanelBuilder
     private static void CameraList(Transform parent, ARSceneUI ui)
     {
         var list = UiFactory.Image(parent, "Panel_CameraList", Sprites.Card, MainScreenKit.CardBack);
-        list.rectTransform.Place(new Vector2(1, 0), new Vector2(236, 190), new Vector2(-Margin, 124), new Vector2(1, 0));
+        list.rectTransform.Place(new Vector2(1, 0), new Vector2(236, 198), new Vector2(-Margin, 124), new Vector2(1, 0));
         ui.Panel_CameraList = list.gameObject;
         var title = UiFactory.Label(list.transform, "Title", "Photo time", 22, Palette.CoralDeep, TextAnchor.MiddleLeft);
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(160, 30), new Vector2(16, -10), new Vector2(0, 1));
         var body = UiFactory.Label(list.transform, "Message", "Snap your dragon for the album.", 15, Palette.InkSoft, TextAnchor.UpperLeft);
-        body.rectTransform.Place(new Vector2(0, 1), new Vector2(204, 22), new Vector2(16, -54), new Vector2(0, 1));
+        // Two lines' room below the close button and above the first button: on one line the words shrank to a whisper.
+        body.rectTransform.Place(new Vector2(0, 1), new Vector2(204, 38), new Vector2(16, -54), new Vector2(0, 1));
         body.bestFit = true;
         MainScreenKit.Close(list.transform, nameof(ui.HideCameraButtonList), ui.HideCameraButtonList);
         MainScreenKit.PillButton(list.transform, nameof(ui.CameraForwardClick), "Photo studio", MainScreenSprites.Camera, ButtonStyle.Primary,

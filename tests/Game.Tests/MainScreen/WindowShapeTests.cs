@@ -57,6 +57,44 @@ public class WindowShapeTests : MainSceneTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // Wide windows only: the headless measures run wider than the game's font, so in a narrow one they would
+    // wrap sheets' two-line messages onto a third line the real font never needs.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void Every_label_of_every_room_screen_reads_near_its_own_size(int width, int height)
+    {
+        Backend.Resize(width, height);
+        LoadPlaced();
+        Step(0.5f);
+        var faults = new List<string>();
+        Readable("the main screen", faults);
+        foreach (var (open, close) in Sheets)
+        {
+            Click(open);
+            Step(1.5f);
+            Readable(open, faults);
+            Click(close);
+            Step(1f);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Labels a player reads, shrunk by their box below this share of their size, read as a whisper.</summary>
+    private const float Shrunk = 0.8f;
+
+    private static void Readable(string screen, List<string> faults)
+    {
+        foreach (var label in Objects.FindObjectsOfType<Text>())
+        {
+            if (!label.gameObject.activeInHierarchy || !label.enabled || label.text.Length == 0) continue;
+            float designed = label.fontSize * label.rectTransform.ScreenScale;
+            float drawn = DrawnWords.Of(label).Smallest;
+            if (drawn > 0 && drawn < designed * Shrunk)
+                faults.Add($"{screen}: \"{label.text}\" ({label.gameObject.Name}) drawn at {drawn / designed:F2} of its size");
+        }
+    }
+
     private static void Check(string screen, int width, int height, List<string> faults)
     {
         var pressable = new List<(string name, Rect at)>();
