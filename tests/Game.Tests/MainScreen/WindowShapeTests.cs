@@ -31,29 +31,8 @@ public class WindowShapeTests : MainSceneTestBase
     [InlineData(600, 1300)]
     public void Every_control_of_every_room_screen_is_in_the_window_and_clear_of_the_others(int width, int height)
     {
-        Backend.Resize(width, height);
-        LoadPlaced();
-        Step(0.5f);
         var faults = new List<string>();
-        Check("the main screen", width, height, faults);
-        foreach (var (open, close) in Sheets)
-        {
-            Click(open);
-            Step(1.5f);
-            Check(open, width, height, faults);
-            Click(close);
-            Step(1f);
-        }
-        for (int type = 0; type < 3; type++)
-        {
-            Ui.ShowTrain(type);
-            Step(1.5f);
-            Check("ShowTrain" + type, width, height, faults);
-            foreach (var leave in new[] { "HideTrainTip", "ExitTrain", "HideTrainLaser", "ExitJump" })
-                if (Shown(leave)) Click(leave);
-            Step(1f);
-            PlayerPrefsKey.ResetRunState(); // no rest between the games
-        }
+        EveryScreen(width, height, screen => Check(screen, width, height, faults));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -64,20 +43,36 @@ public class WindowShapeTests : MainSceneTestBase
     [InlineData(1024, 768)]
     public void Every_label_of_every_room_screen_reads_near_its_own_size(int width, int height)
     {
+        var faults = new List<string>();
+        EveryScreen(width, height, screen => Readable(screen, faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Places the pet in a window of that size and opens each room screen in turn, looking at each once settled.</summary>
+    private void EveryScreen(int width, int height, Action<string> look)
+    {
         Backend.Resize(width, height);
         LoadPlaced();
         Step(0.5f);
-        var faults = new List<string>();
-        Readable("the main screen", faults);
+        look("the main screen");
         foreach (var (open, close) in Sheets)
         {
             Click(open);
             Step(1.5f);
-            Readable(open, faults);
+            look(open);
             Click(close);
             Step(1f);
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        for (int type = 0; type < 3; type++)
+        {
+            Ui.ShowTrain(type);
+            Step(1.5f);
+            look("ShowTrain" + type);
+            foreach (var leave in new[] { "HideTrainTip", "ExitTrain", "HideTrainLaser", "ExitJump" })
+                if (Shown(leave)) Click(leave);
+            Step(1f);
+            PlayerPrefsKey.ResetRunState(); // no rest between the games
+        }
     }
 
     /// <summary>Labels a player reads, shrunk by their box below this share of their size, read as a whisper.</summary>
