@@ -91,9 +91,11 @@ public static class TrainFireBuilder
         train.BestTimeText = Row(card, "Best time", "BestTimeText", -152);
         // Words between two stars, not a filled pill: on this card a pill would read as a button that does nothing.
         var badge = UiFactory.Node(card.transform, "NewRecord");
-        badge.Place(new Vector2(0.5f, 0), new Vector2(244, 44), new Vector2(0, 30), new Vector2(0.5f, 0));
+        badge.Place(new Vector2(0.5f, 0), new Vector2(284, 44), new Vector2(0, 30), new Vector2(0.5f, 0));
         var cheer = UiFactory.Label(badge.transform, "Text", "New record!", 26, Palette.CoralDeep);
         cheer.rectTransform.Stretch(44, 0, 44, 0);
+        cheer.wrap = false;
+        cheer.bestFit = true; // it breathes: at its largest it must still sit on one line between the stars
         cheer.raycastTarget = false;
         foreach (var side in new[] { -1f, 1f })
         {

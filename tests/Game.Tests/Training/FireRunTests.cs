@@ -59,6 +59,28 @@ public class FireRunTests : FireTrainingTestBase
         Assert.True(start >= halo.xMax, $"{seconds} runs into the icon: {start} < {halo.xMax}");
     }
 
+    [Fact]
+    public void The_record_badge_reads_on_one_line_between_its_stars_all_through_its_breath()
+    {
+        OpenFireTraining();
+        Train.CurrentTime = 12;
+        Train.TrainEnd();
+        var badge = Train.NewRecord!.transform;
+        var words = badge.Find("Text")!.gameObject.GetComponent<Text>()!;
+        for (int frame = 0; frame < 120; frame++) // longer than one breath
+        {
+            Step(FrameTime);
+            var drawn = DrawnWords.Of(words);
+            var line = Assert.Single(drawn.Lines);
+            Assert.Equal("New record!", line.text);
+            var (left, right) = drawn.Span();
+            float starLeft = badge.Find("StarLeft")!.gameObject.GetComponent<RectTransform>()!.ScreenRect.xMax;
+            float starRight = badge.Find("StarRight")!.gameObject.GetComponent<RectTransform>()!.ScreenRect.x;
+            Assert.True(left >= starLeft - 0.5f && right <= starRight + 0.5f, $"frame {frame}: words {left:F0}..{right:F0} between stars {starLeft:F0}..{starRight:F0}");
+        }
+        Assert.DoesNotContain(Log.Entries, e => e.text.Contains("does not fit", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, 1, true)]
     [InlineData(0, 0, false)]
