@@ -85,13 +85,13 @@ public static class TrainFireBuilder
     private static void End(RectTransform slot, UITrain train)
     {
         var end = MainScreenKit.Notice(slot.transform, "Panel_End", "All targets burst!",
-            "", MainScreenSprites.Star, out var card, 270, 60);
+            "", MainScreenSprites.Star, out var card, 290, 60);
         train.Panel_End = end.gameObject;
         train.TrainTimeText = Row(card, "Your time", "TrainTimeText", -112);
         train.BestTimeText = Row(card, "Best time", "BestTimeText", -152);
         // Words between two stars, not a filled pill: on this card a pill would read as a button that does nothing.
         var badge = UiFactory.Node(card.transform, "NewRecord");
-        badge.Place(new Vector2(0.5f, 0), new Vector2(284, 44), new Vector2(0, 30), new Vector2(0.5f, 0));
+        badge.Place(new Vector2(0.5f, 0), new Vector2(284, 44), new Vector2(0, 44), new Vector2(0.5f, 0));
         var cheer = UiFactory.Label(badge.transform, "Text", "New record!", 26, Palette.CoralDeep);
         cheer.rectTransform.Stretch(44, 0, 44, 0);
         cheer.wrap = false;
@@ -105,6 +105,11 @@ public static class TrainFireBuilder
         }
         badge.gameObject.AddComponent<FloatBob>().Breathe = 0.04f;
         train.NewRecord = badge.gameObject;
+        // The card has no button of its own: the way on is the corner's Exit, which starts the rest.
+        var hint = UiFactory.Label(card.transform, "ExitHint", "Tap Exit to let your dragon rest.", 16, Palette.InkSoft);
+        hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 24), new Vector2(0, 14), new Vector2(0.5f, 0));
+        hint.bestFit = true;
+        hint.raycastTarget = false;
     }
 
     private static Text Row(RectTransform card, string caption, string name, float y)
