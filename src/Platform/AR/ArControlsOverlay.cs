@@ -52,11 +52,11 @@ public sealed class ArControlsOverlay
         var dim = OverlayUi.Panel(_root.transform, "ArHelp", OverlayUi.Dim, 0);
         OverlayUi.Rect(dim).Stretch();
         var card = OverlayUi.Panel(dim.transform, "ArHelpCard", OverlayUi.Card, 20);
-        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(400, 328), Vector2.Zero);
+        OverlayUi.Rect(card).Place(new Vector2(0.5f, 0.5f), new Vector2(400, 356), Vector2.Zero);
         var title = OverlayUi.Label(card.transform, "ArHelpTitle", "Moving the phone", 22, OverlayUi.Ink);
         OverlayUi.Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(360, 34), new Vector2(0, -18), new Vector2(0.5f, 1f));
-        string[] keys = { "Right-drag, arrows", "W  A  S  D", "L", "Left click", "Ctrl + drag, wheel", "Esc", "H" };
-        string[] what = { "look around", "walk about the room", "room lights on / off", "tap the screen", "pinch with two fingers", "close, go back", "show / hide this help" };
+        string[] keys = { "Right-drag, arrows", "W  A  S  D", "L", "Left click", "Ctrl + drag, wheel", "Enter", "Esc", "H" };
+        string[] what = { "look around", "walk about the room", "room lights on / off", "tap the screen", "pinch with two fingers", "press a card's button", "close, go back", "show / hide this help" };
         for (int i = 0; i < keys.Length; i++)
         {
             float y = -62 - i * 28;
@@ -68,6 +68,7 @@ public sealed class ArControlsOverlay
         var close = OverlayUi.Button(card.transform, "ArHelpClose", "Got it", OverlayUi.Accent, Color.white, () => ShowHelp(false));
         OverlayUi.Rect(close).Place(new Vector2(0.5f, 0f), new Vector2(140, 38), new Vector2(0, 16), new Vector2(0.5f, 0f));
         close.answersBack = true;
+        close.answersEnter = true;
         _help = dim.gameObject;
         _help.SetActive(false);
     }

@@ -31,4 +31,21 @@ public class ControlsHintTests : MainSceneTestBase
         Step(1f);
         Assert.Equal(shownInTraining, Overlay.HintVisible);
     }
+
+    [Theory]
+    [InlineData(Platform.Input.KeyCode.Return)]
+    [InlineData(Platform.Input.KeyCode.Escape)]
+    public void H_shows_the_controls_and_either_key_the_help_names_puts_them_away(Platform.Input.KeyCode key)
+    {
+        LoadPlaced();
+        Host.Key(Platform.Input.KeyCode.H);
+        Step(0.2f);
+        Assert.True(Overlay.HelpVisible);
+        Assert.True(Shown("Panel_Main"));
+
+        Host.Key(key);
+        Step(0.2f);
+        Assert.False(Overlay.HelpVisible);
+        Assert.True(Shown("Panel_Main")); // the key closed the help and nothing under it
+    }
 }
