@@ -66,8 +66,10 @@ public static class TrainFireBuilder
         glyph.rectTransform.Stretch(6, 6, 6, 6);
         glyph.raycastTarget = false;
         var label = UiFactory.Label(pill.transform, labelName, text, 24, Palette.Ink);
-        label.rectTransform.Stretch(50, 4, 24, 4);
+        // "20/20" nearly fills its room: at some window sizes the glyphs' rounding made it a pixel too wide
+        label.rectTransform.Stretch(50, 4, 16, 4);
         label.wrap = false;
+        label.bestFit = true;
         label.raycastTarget = false;
         return label;
     }

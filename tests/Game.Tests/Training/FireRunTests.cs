@@ -59,6 +59,23 @@ public class FireRunTests : FireTrainingTestBase
         Assert.True(start >= halo.xMax, $"{seconds} runs into the icon: {start} < {halo.xMax}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void The_full_target_count_fits_its_pill_at_its_own_size(int width, int height)
+    {
+        Backend.Resize(width, height);
+        OpenFireTraining();
+        var count = Train.TargetNumberText!;
+        count.text = "20/20";
+        var drawn = DrawnWords.Of(count);
+        var (left, right) = drawn.Span();
+        var box = count.rectTransform.ScreenRect;
+        Assert.True(left >= box.x - 0.5f && right <= box.xMax + 0.5f, $"\"20/20\" spans {left:F0}..{right:F0} in {box.x:F0}..{box.xMax:F0}");
+        Assert.Equal(count.fontSize * count.rectTransform.ScreenScale, drawn.Smallest, 2);
+    }
+
     [Fact]
     public void The_record_badge_reads_on_one_line_between_its_stars_all_through_its_breath()
     {
