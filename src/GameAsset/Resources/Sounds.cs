@@ -59,19 +59,23 @@ public static partial class Sounds
         return clip;
     }
 
-    /// <summary>An eight-second lullaby of soft triangle arpeggios, mixed in place into one buffer.</summary>
+    /// <summary>
+    /// An eight-second lullaby of soft triangle arpeggios, mixed in place into one buffer. It loops: the last note
+    /// rings on over the first rather than past the eight seconds, which would bring every loop in late.
+    /// </summary>
     private static float[] MakeMusic()
     {
         float[] notes = { 523.25f, 659.25f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 698.46f, 493.88f, 587.33f, 783.99f, 587.33f, 523.25f, 659.25f, 783.99f, 1046.5f };
-        const int count = 32;
-        const float step = 0.25f, note = 0.45f;
-        // The last note rings on past the eight seconds.
-        var buf = new float[Math.Max(Synth.SampleCount(8f), (int)((count - 1) * step * Synth.SampleRate) + Synth.SampleCount(note))];
-        for (int i = 0; i < count; i++)
+        var buf = Synth.Silence(MusicBeats * MusicBeatSeconds);
+        for (int i = 0; i < MusicBeats; i++)
         {
             float hz = notes[i % notes.Length];
-            Synth.AddTone(buf, i * step, hz, hz, note, Waveform.Triangle, 0.12f, 0.02f);
+            Synth.AddToneAround(buf, i * MusicBeatSeconds, hz, hz, 0.45f, Waveform.Triangle, 0.12f, 0.02f);
         }
         return buf;
     }
+
+    /// <summary>The lullaby's notes, one a beat: its loop is exactly this many beats long.</summary>
+    private const int MusicBeats = 32;
+    private const float MusicBeatSeconds = 0.25f;
 }

@@ -30,12 +30,34 @@ public static class Synth
         int offset = (int)(atSeconds * SampleRate);
         if (offset < 0 || offset + n > into.Length)
             throw new ArgumentOutOfRangeException(nameof(atSeconds), "The note does not fit in the buffer.");
-        var buf = into.AsSpan(offset, n);
+        Render(into, offset, n, fromHz, toHz, wave, volume, attack, seed);
+    }
+
+    /// <summary>
+    /// Adds a <see cref="Tone"/> into a buffer played as a loop: what runs past its end rings on at its start, so
+    /// the loop lasts exactly the buffer and its seam keeps the beat. The note must start inside the buffer and be
+    /// no longer than it.
+    /// </summary>
+    public static void AddToneAround(float[] loop, float atSeconds, float fromHz, float toHz, float seconds, Waveform wave = Waveform.Sine,
+        float volume = 0.6f, float attack = 0.005f, int seed = 1)
+    {
+        int n = SampleCount(seconds);
+        int offset = (int)(atSeconds * SampleRate);
+        if (offset < 0 || offset >= loop.Length || n > loop.Length)
+            throw new ArgumentOutOfRangeException(nameof(atSeconds), "The note does not fit in the loop.");
+        Render(loop, offset, n, fromHz, toHz, wave, volume, attack, seed);
+    }
+
+    /// <summary>Mixes <paramref name="n"/> samples of a note in from <paramref name="offset"/>, going on at the buffer's start past its end.</summary>
+    private static void Render(float[] into, int offset, int n, float fromHz, float toHz, Waveform wave, float volume, float attack, int seed)
+    {
         var rng = new Random(seed);
         double phase = 0;
         float noiseHold = 0;
-        for (int i = 0; i < n; i++)
+        int at = offset;
+        for (int i = 0; i < n; i++, at++)
         {
+            if (at == into.Length) at = 0;
             float t = i / (float)n;
             float hz = fromHz + (toHz - fromHz) * t;
             phase += hz / SampleRate;
@@ -50,7 +72,7 @@ public static class Synth
             };
             float time = i / (float)SampleRate;
             float env = time < attack ? time / attack : MathF.Pow(1f - t, 1.6f);
-            buf[i] += v * env * volume;
+            into[at] += v * env * volume;
         }
     }
 
