@@ -36,9 +36,10 @@ public static class DragonClips
 
     private static void Blink(PoseWriter p, float t, float at) => Eyes(p, 1f - Bump(t, at, 0.16f) * 0.92f);
 
-    private static void Breathe(PoseWriter p, float t, float amount = 1f)
+    /// <summary>A slow breath; a looping clip takes a period that fits it whole, or its body jumps at every seam.</summary>
+    private static void Breathe(PoseWriter p, float t, float amount = 1f, float period = 2.4f)
     {
-        float b = Wave(t, 2.4f) * amount;
+        float b = Wave(t, period) * amount;
         p.Scale(Hips, new Vector3(1f + 0.015f * b, 1f + 0.025f * b, 1f + 0.015f * b));
     }
 
@@ -158,7 +159,7 @@ public static class DragonClips
         p.Rotate(LeftFeet, 25f, 0, 0);
         p.Rotate(RightFeet, 25f, 0, 0);
         p.Rotate(Hips, 6f, 0, 0);
-        Tail(p, 8f * Wave(t, 1f), 15f);
+        Tail(p, 8f * Wave(t, 0.5f), 15f);
     }
 
     public static readonly AnimationClip Fly = Make("Fly", 0.5f, true, (p, t) =>
@@ -317,7 +318,7 @@ public static class DragonClips
         Eyes(p, 0.1f);
         Tail(p, 16f * Wave(t, 0.8f));
         Wings(p, 8f * Wave(t, 0.8f));
-        Breathe(p, t, 2f);
+        Breathe(p, t, 2f, 1.6f);
     });
 
     public static readonly AnimationClip Turn = Make("Turn", 0.6f, true, (p, t) =>
@@ -340,20 +341,20 @@ public static class DragonClips
         Eyes(p, 1f - 0.5f * blast);
     }).AddEvent(0.35f, "FireAttack", 1);
 
-    public static readonly AnimationClip Talk = Make("Talk", 0.5f, true, (p, t) =>
+    public static readonly AnimationClip Talk = Make("Talk", 1f, true, (p, t) =>
     {
         p.Rotate(Jaw, 6f + 10f * MathF.Abs(Wave(t, 0.5f)), 0, 0);
         p.Rotate(Head, 4f * Wave(t, 0.5f), 0, 3f * Wave(t, 1f));
         Wings(p, 8f * Wave(t, 0.5f));
-        Breathe(p, t);
-        Blink(p, t, 0.1f);
+        Breathe(p, t, 1f, 1f);
+        Blink(p, t, 0.6f);
     });
 
     public static readonly AnimationClip Listen = Make("Listen", 2f, true, (p, t) =>
     {
         p.Rotate(Head, -4f, 0, 15f + 3f * Wave(t, 2f));
         Tail(p, 12f * Wave(t, 1f));
-        Breathe(p, t);
+        Breathe(p, t, 1f, 2f);
         Blink(p, t, 1.2f);
     });
 

@@ -53,6 +53,25 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationEvent> events => _events;
 
+    private int[]? _ownBones;
+
+    /// <summary>
+    /// The clip's pose at a time without an animator, over its own bones: slot i of <paramref name="into"/> (which
+    /// holds at least as many) is <see cref="Bones"/>[i]. The time is given as it is, not wrapped into the clip.
+    /// </summary>
+    public void Sample(PoseBuffer into, float time)
+    {
+        if (into.Count < Bones.Length) throw new ArgumentException("The pose has fewer slots than the clip has bones.", nameof(into));
+        into.Clear();
+        if (_ownBones == null)
+        {
+            var own = new int[Bones.Length];
+            for (int i = 0; i < own.Length; i++) own[i] = i;
+            _ownBones = own;
+        }
+        Sampler?.Invoke(new PoseWriter(into, _ownBones), time);
+    }
+
     public AnimationClip AddEvent(float time, string functionName, int intParameter = 0)
     {
         _events.Add(new AnimationEvent(time, functionName) { intParameter = intParameter });
