@@ -162,10 +162,10 @@ public static class DragonClips
         Tail(p, 8f * Wave(t, 0.5f), 15f);
     }
 
-    public static readonly AnimationClip Fly = Make("Fly", 0.5f, true, (p, t) =>
+    public static readonly AnimationClip Fly = Make("Fly", 2f, true, (p, t) =>
     {
         Flight(p, t);
-        Blink(p, t, 0.3f);
+        Blink(p, t, 1.3f);
     });
 
     public static readonly AnimationClip Land = Make("Land", 0.8f, false, (p, t) =>
@@ -321,14 +321,14 @@ public static class DragonClips
         Breathe(p, t, 2f, 1.6f);
     });
 
-    public static readonly AnimationClip Turn = Make("Turn", 0.6f, true, (p, t) =>
+    public static readonly AnimationClip Turn = Make("Turn", 2.4f, true, (p, t) =>
     {
         p.Move(LeftFeet, new Vector3(0, 0.05f * MathF.Max(0, Wave(t, 0.6f)), 0));
         p.Move(RightFeet, new Vector3(0, 0.05f * MathF.Max(0, -Wave(t, 0.6f)), 0));
         p.Move(Model, new Vector3(0, 0.012f * MathF.Abs(Wave(t, 0.6f)), 0));
         p.Rotate(Hips, 0, 0, 3f * Wave(t, 0.6f));
         Tail(p, 10f * Wave(t, 0.6f));
-        Blink(p, t, 0.2f);
+        Blink(p, t, 1.4f);
     });
 
     public static readonly AnimationClip FlyFire = Make("FlyFire", 0.9f, false, (p, t) =>
@@ -341,13 +341,13 @@ public static class DragonClips
         Eyes(p, 1f - 0.5f * blast);
     }).AddEvent(0.35f, "FireAttack", 1);
 
-    public static readonly AnimationClip Talk = Make("Talk", 1f, true, (p, t) =>
+    public static readonly AnimationClip Talk = Make("Talk", 2f, true, (p, t) =>
     {
         p.Rotate(Jaw, 6f + 10f * MathF.Abs(Wave(t, 0.5f)), 0, 0);
         p.Rotate(Head, 4f * Wave(t, 0.5f), 0, 3f * Wave(t, 1f));
         Wings(p, 8f * Wave(t, 0.5f));
-        Breathe(p, t, 1f, 1f);
-        Blink(p, t, 0.6f);
+        Breathe(p, t, 1f, 2f);
+        Blink(p, t, 1.2f);
     });
 
     public static readonly AnimationClip Listen = Make("Listen", 2f, true, (p, t) =>
@@ -368,14 +368,14 @@ public static class DragonClips
         Breathe(p, t);
     }).AddEvent(0.3f, "PlayActionAudio", 8).AddEvent(0.35f, "PlayEffect", 1);
 
-    public static readonly AnimationClip TrainReady = Make("TrainReady", 0.6f, true, (p, t) =>
+    public static readonly AnimationClip TrainReady = Make("TrainReady", 2.4f, true, (p, t) =>
     {
         float h = MathF.Abs(Wave(t, 1.2f));
         p.Move(Model, new Vector3(0, 0.15f * h, 0));
         float squash = 1f - MathF.Min(1f, h * 4f);
         p.Scale(Hips, new Vector3(1f + 0.08f * squash, 1f - 0.12f * squash, 1f + 0.08f * squash));
         Wings(p, 20f * h);
-        Blink(p, t, 0.4f);
+        Blink(p, t, 1.6f);
     });
 
     // Trampoline jump, timed to the two-second move across the stage: a hop onto the bed at the middle, a

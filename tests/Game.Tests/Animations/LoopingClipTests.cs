@@ -41,6 +41,26 @@ public sealed class LoopingClipTests
         }
     }
 
+    // The idle loop blinks once in 2.4 s; a short loop with a blink in it blinks every time round, and a pet that
+    // flies in or waits on the trampoline with its eyes fluttering twice a second looks alarmed, not alive.
+    [Theory]
+    [MemberData(nameof(LoopingClips))]
+    public void A_looping_clip_blinks_no_more_than_once_in_two_seconds(string name)
+    {
+        var clip = AllClips().Single(c => c.name == name);
+        int eye = Array.IndexOf(clip.Bones, "EyeL");
+        const int samples = 480;
+        int blinks = 0;
+        bool shut = Pose(clip, 0f).Scale[eye].Y < 0.5f;
+        for (int k = 1; k <= samples; k++)
+        {
+            bool now = Pose(clip, clip.length * k / samples).Scale[eye].Y < 0.5f;
+            if (now && !shut) blinks++;
+            shut = now;
+        }
+        Assert.True(blinks / clip.length <= 0.5f, name + " blinks " + blinks + " times in its " + clip.length + " s");
+    }
+
     private static PoseBuffer Pose(AnimationClip clip, float time)
     {
         var pose = new PoseBuffer(clip.Bones.Length);
