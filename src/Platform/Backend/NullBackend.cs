@@ -34,6 +34,9 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     public IAudioDevice Audio => this;
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>Whether a browser is there to open addresses, as on a desktop without one when false.</summary>
+    public bool HasBrowser { get; set; } = true;
+
     /// <summary>Script and test input is written here before each frame.</summary>
     public Action<RawInput>? ScriptedInput { get; set; }
 
@@ -60,6 +63,7 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
 
     public bool OpenUrl(string url)
     {
+        if (!HasBrowser) return false;
         OpenedUrls.Add(url);
         return true;
     }

@@ -1,5 +1,6 @@
 using Emberkin.Game.Content;
 using Emberkin.Platform;
+using Emberkin.Platform.Core;
 using Emberkin.Platform.Device;
 
 namespace Emberkin.Game.Tests.MainScreen;
@@ -46,6 +47,20 @@ public class SettingsTests : MainSceneTestBase
         {
             Application.StoreHost = host;
         }
+    }
+
+    [Fact]
+    public void Rate_without_a_browser_copies_the_store_page_and_says_so()
+    {
+        LoadPlaced();
+        Click("ShowSetting");
+        Backend.HasBrowser = false;
+        Click("RateButtonClick");
+        Step(0.2f);
+        Assert.Empty(Backend.OpenedUrls);
+        Assert.Equal("https://play.google.com/store/apps/details?id=com.quorlin.ar.dragon", Backend.GetClipboardText());
+        Assert.Equal(WebBrowser.NoBrowserMessage, Objects.FindObjectOfType<Toast>()?.text);
+        Assert.True(Shown("Panel_Setting"), "the settings card closed");
     }
 
     [Theory]
