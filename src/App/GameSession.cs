@@ -29,6 +29,8 @@ public static class GameSession
         }
         Log.ToStandardError = true;
         Log.StandardErrorLevel = LogLevel.Warning;
+        // Only a script reads lines back (expect-log); play and the monkey leave them to the file.
+        Log.KeepsLines = script != null;
         try
         {
             return RunWithLog(o, script, processStart, stderr, recorder);
@@ -38,6 +40,7 @@ public static class GameSession
             recorder?.Dispose();
             Log.CloseFile();
             Log.ToStandardError = false;
+            Log.KeepsLines = true;
         }
     }
 

@@ -60,6 +60,26 @@ public sealed class GameSessionTests : IDisposable
         Assert.False(Log.ToStandardError);
     }
 
+    // Only a script reads its lines back; a long session of play would hold tens of thousands of them on the heap.
+    [Fact]
+    public void Play_without_a_script_leaves_its_log_lines_to_the_file_and_the_next_run_keeps_them_again()
+    {
+        var log = Path.Combine(Dir, "logs", "monkey.log");
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--monkey", "20", "--seed", "5", "--log", log,
+            "--profile", Path.Combine(Dir, "data", "monkey.db"), "--now", "2024-03-02T15:05:09" });
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        Assert.True(GameSession.Run(parsed.Options!, null, DateTime.Now, err) == ExitCodes.Ok, err.ToString());
+
+        Assert.Contains("Monkey finished:", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Empty(Log.Entries);
+        Log.Info("after the run");
+        Assert.True(Log.Contains("after the run"), "lines are no longer kept after a run without a script");
+
+        var (code, stderr) = Run("wait 0.5\nexpect-log \"Scene loaded: StartScene\"\nquit", "--scene", "StartScene");
+        Assert.True(code == ExitCodes.Ok, stderr);
+    }
+
     [Fact]
     public void Start_scene_and_end_of_script_without_quit()
     {

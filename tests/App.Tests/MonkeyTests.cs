@@ -37,7 +37,7 @@ public sealed class MonkeyTests : IDisposable
         Assert.DoesNotContain(" E ", log, StringComparison.Ordinal);
         Assert.Contains("Monkey finished:", log, StringComparison.Ordinal);
         Assert.Contains("Scene loaded: ARScene", log, StringComparison.Ordinal);
-        var played = Log.Entries.Last(e => e.text.StartsWith("Monkey finished:", StringComparison.Ordinal)).text;
+        var played = log.Split('\n').Last(l => l.Contains(" I Monkey finished:", StringComparison.Ordinal)).TrimEnd('\r');
         Assert.True(double.Parse(played.Split(", ")[^1].TrimEnd(' ', 's'), System.Globalization.CultureInfo.InvariantCulture) >= seconds, played);
 
         using var profile = SqliteKeyValueStore.Open(Path.Combine(Dir, "p" + seed + ".db"));

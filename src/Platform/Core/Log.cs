@@ -11,6 +11,12 @@ public static class Log
 
     private const int MemoryCap = 40000;
 
+    /// <summary>
+    /// Whether lines are kept in memory for <see cref="Contains"/> and <see cref="Entries"/> (tests, a script's
+    /// expect-log). Play keeps them in the file alone: a long session would hold tens of thousands on the heap.
+    /// </summary>
+    public static bool KeepsLines { get; set; } = true;
+
     public static bool ToStandardError { get; set; }
     public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Warning;
 
@@ -43,9 +49,12 @@ public static class Log
         text ??= "";
         lock (Gate)
         {
-            Memory.Add((level, text));
-            // A long session keeps its newest lines; the file has them all.
-            if (Memory.Count > MemoryCap) Memory.RemoveRange(0, MemoryCap / 4);
+            if (KeepsLines)
+            {
+                Memory.Add((level, text));
+                // A long script keeps its newest lines; the file has them all.
+                if (Memory.Count > MemoryCap) Memory.RemoveRange(0, MemoryCap / 4);
+            }
             if (_file != null) WriteToFile(level, text);
             if (ToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine("[" + level + "] " + text);
         }
@@ -106,6 +115,7 @@ public static class Log
     internal static void ResetSinks()
     {
         ClearMemory();
+        KeepsLines = true;
         ToStandardError = false;
         StandardErrorLevel = LogLevel.Warning;
     }
