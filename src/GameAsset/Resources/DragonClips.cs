@@ -159,7 +159,7 @@ public static class DragonClips
         p.Rotate(LeftFeet, 25f, 0, 0);
         p.Rotate(RightFeet, 25f, 0, 0);
         p.Rotate(Hips, 6f, 0, 0);
-        Tail(p, 8f * Wave(t, 0.5f), 15f);
+        Tail(p, 8f * Wave(t, 1f), 15f);
     }
 
     public static readonly AnimationClip Fly = Make("Fly", 2f, true, (p, t) =>
