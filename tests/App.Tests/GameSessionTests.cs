@@ -60,7 +60,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.False(Log.ToStandardError);
     }
 
-    // Only a script reads its lines back; a long session of play would hold tens of thousands of them on the heap.
+    // Only a script reads its lines back; a long session of play would hold up to 40,000 of them on the heap.
     [Fact]
     public void Play_without_a_script_leaves_its_log_lines_to_the_file_and_the_next_run_keeps_them_again()
     {

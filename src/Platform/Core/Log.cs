@@ -13,7 +13,7 @@ public static class Log
 
     /// <summary>
     /// Whether lines are kept in memory for <see cref="Contains"/> and <see cref="Entries"/> (tests, a script's
-    /// expect-log). Play keeps them in the file alone: a long session would hold tens of thousands on the heap.
+    /// expect-log). Play keeps them in the file alone: a long session would hold up to <see cref="MemoryCap"/> on the heap.
     /// </summary>
     public static bool KeepsLines { get; set; } = true;
 

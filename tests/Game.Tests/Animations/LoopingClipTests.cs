@@ -6,7 +6,7 @@ using Emberkin.Platform.Animation;
 namespace Emberkin.Game.Tests.Animations;
 
 /// <summary>
-/// A clip the pet holds for as long as it flies, talks or runs starts over every few tenths of a second: where its
+/// A clip the pet holds for as long as it flies, is stroked or runs starts over every second or two: where its
 /// last pose is not its first, the pet twitches at every seam.
 /// </summary>
 public sealed class LoopingClipTests
