@@ -12,6 +12,11 @@ public static class Time
     public static double unscaledTimeAsDouble { get; internal set; }
     public static float fixedDeltaTime { get; set; } = 0.02f;
     public static int frameCount { get; internal set; }
+    /// <summary>
+    /// How far engine time is through a cycle of <paramref name="period"/> seconds, from 0 up to 1. Reckoned in
+    /// double: <see cref="time"/> moves in 1/128 s steps after a day, and a sway read from it would stutter.
+    /// </summary>
+    public static float Cycle(float period) => period > 0f ? (float)(timeAsDouble / period % 1.0) : 0f;
     public static float realtimeSinceStartup => (float)RealClock.Elapsed.TotalSeconds;
 
     internal static System.Diagnostics.Stopwatch RealClock { get; } = System.Diagnostics.Stopwatch.StartNew();

@@ -18,7 +18,7 @@ public sealed class FloatBob : Behaviour
 
     protected override void Update()
     {
-        float t = (Time.time / Period + Phase) * MathF.Tau;
+        float t = (Time.Cycle(Period) + Phase) * MathF.Tau;
         transform.localPosition = _rest + new Vector3(0, MathF.Sin(t) * Amplitude, 0);
         if (Breathe > 0)
         {

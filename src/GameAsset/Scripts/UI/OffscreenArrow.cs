@@ -16,6 +16,8 @@ public sealed class OffscreenArrow : Graphic
     /// <summary>The way to point, in canvas axes (y up); unit length.</summary>
     public Vector2 Direction { get; set; } = Vector2.UnitX;
 
+    private const float NudgePeriod = MathF.Tau / 6f;
+
     public override void Paint(IPainter painter, Rect r, float scale)
     {
         var tint = Tint;
@@ -23,7 +25,7 @@ public sealed class OffscreenArrow : Graphic
         float k = MathF.Min(r.width, r.height);
         var way = new Vector2(Direction.X, -Direction.Y); // the painter's y runs down
         var side = new Vector2(-way.Y, way.X);
-        var c = r.center + way * (k * 0.06f * MathF.Sin(Time.time * 6f));
+        var c = r.center + way * (k * 0.06f * MathF.Sin(Time.Cycle(NudgePeriod) * MathF.Tau));
         painter.FillCircle(c + new Vector2(0, k * 0.04f), k * 0.36f, Palette.Shade.WithAlpha(Palette.Shade.a * tint.a));
         painter.FillTriangle(c + way * (k * 0.55f), c + way * (k * 0.18f) + side * (k * 0.25f),
             c + way * (k * 0.18f) - side * (k * 0.25f), Palette.CoralDeep.WithAlpha(tint.a));

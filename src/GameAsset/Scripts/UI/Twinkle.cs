@@ -21,7 +21,7 @@ public sealed class Twinkle : Behaviour
     protected override void Update()
     {
         if (_image == null) return;
-        float k = 0.5f + 0.5f * MathF.Sin((Time.time / Period + Phase) * MathF.Tau);
+        float k = 0.5f + 0.5f * MathF.Sin((Time.Cycle(Period) + Phase) * MathF.Tau);
         _image.color = _image.color.WithAlpha(_alpha * (0.15f + 0.85f * k));
     }
 }
