@@ -197,7 +197,7 @@ public sealed class RecordingBackend(RaylibBackend window, RecordingRenderer ren
     public Texture2D? CaptureScreen() => window.CaptureScreen();
     public string? GetClipboardText() => window.GetClipboardText();
     public void SetClipboardText(string text) => window.SetClipboardText(text);
-    public bool OpenUrl(string url) => window.OpenUrl(url);
+    public bool OpenUrl(string url, Action? failedLater = null) => window.OpenUrl(url, failedLater);
     public void Resize(int width, int height) => window.Resize(width, height);
     public void SetPointerShape(PointerShape shape) => window.SetPointerShape(shape);
     public void Dispose() { }

@@ -156,7 +156,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetClipboardText(text ?? "");
     }
 
-    public bool OpenUrl(string url) => SystemShell.OpenUrl(url);
+    public bool OpenUrl(string url, Action? failedLater = null) => SystemShell.OpenUrl(url, failedLater);
 
     /// <summary>Presents the frame and waits for the target frame rate (0 or less: no wait).</summary>
     public void Present(int targetFps)

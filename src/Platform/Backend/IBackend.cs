@@ -26,8 +26,11 @@ public interface IBackend : IDisposable
     Texture2D? CaptureScreen();
     string? GetClipboardText();
     void SetClipboardText(string text);
-    /// <summary>Opens a web address in the system browser; returns false when there is none.</summary>
-    bool OpenUrl(string url);
+    /// <summary>
+    /// Opens a web address in the system browser; returns false when nothing could be started. A helper that
+    /// starts and then finds no browser calls <paramref name="failedLater"/>, on any thread.
+    /// </summary>
+    bool OpenUrl(string url, Action? failedLater = null);
     /// <summary>Resizes the window, as a player dragging its corner would.</summary>
     void Resize(int width, int height);
     /// <summary>Gives the mouse pointer this shape over the window (called when it changes, not every frame).</summary>

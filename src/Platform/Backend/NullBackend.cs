@@ -36,6 +36,8 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
 
     /// <summary>Whether a browser is there to open addresses, as on a desktop without one when false.</summary>
     public bool HasBrowser { get; set; } = true;
+    /// <summary>A helper that starts but finds no browser, as xdg-open does on a desktop without one.</summary>
+    public bool BrowserHelperFails { get; set; }
 
     /// <summary>Script and test input is written here before each frame.</summary>
     public Action<RawInput>? ScriptedInput { get; set; }
@@ -61,10 +63,11 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     public string? GetClipboardText() => _clipboard;
     public void SetClipboardText(string text) => _clipboard = text;
 
-    public bool OpenUrl(string url)
+    public bool OpenUrl(string url, Action? failedLater = null)
     {
         if (!HasBrowser) return false;
         OpenedUrls.Add(url);
+        if (BrowserHelperFails) failedLater?.Invoke();
         return true;
     }
 

@@ -49,15 +49,18 @@ public class SettingsTests : MainSceneTestBase
         }
     }
 
-    [Fact]
-    public void Rate_without_a_browser_copies_the_store_page_and_says_so()
+    [Theory]
+    [InlineData(false)] // no opener at all
+    [InlineData(true)] // an opener that starts and then finds no browser
+    public void Rate_without_a_browser_copies_the_store_page_and_says_so(bool openerStarts)
     {
         LoadPlaced();
         Click("ShowSetting");
-        Backend.HasBrowser = false;
+        Backend.HasBrowser = openerStarts;
+        Backend.BrowserHelperFails = true;
         Click("RateButtonClick");
         Step(0.2f);
-        Assert.Empty(Backend.OpenedUrls);
+        Assert.Equal(openerStarts ? 1 : 0, Backend.OpenedUrls.Count);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.quorlin.ar.dragon", Backend.GetClipboardText());
         Assert.Equal(WebBrowser.NoBrowserMessage, Objects.FindObjectOfType<Toast>()?.text);
         Assert.True(Shown("Panel_Setting"), "the settings card closed");
