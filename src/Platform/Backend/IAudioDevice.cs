@@ -13,5 +13,6 @@ public interface IAudioDevice
     bool IsPlaying(int voice);
     /// <summary>Holds every voice where it stands (the game is covered by an ad), or lets them go on.</summary>
     void SetPaused(bool paused);
+    /// <summary>Once a frame: starts finished loops again and lets finished one-shots go.</summary>
     void Update();
 }

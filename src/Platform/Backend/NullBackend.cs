@@ -9,6 +9,7 @@ namespace Emberkin.Platform.Backend;
 public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
 {
     private readonly Dictionary<int, double> _voiceEnds = new();
+    private readonly Dictionary<int, float> _loopLengths = new();
     private readonly NullPainter _painter = new();
     private int _nextVoice;
     private string? _clipboard;
@@ -84,7 +85,8 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     public void EndUi() { }
     public void EndFrame() { }
 
-    // Audio: voices end after the clip's length in engine time.
+    // Audio: voices end after the clip's length in engine time. As on a real device, a loop ends too, and
+    // plays again only when Update finds it finished.
     public bool Available => false;
 
     public int Play(AudioClip clip, float volume, bool loop)
@@ -92,11 +94,16 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
         // Voices that have ended are let go now and then, so a long headless run does not keep one per sound.
         if (_voiceEnds.Count >= ForgetEndedAt) ForgetEndedVoices();
         int v = _nextVoice++;
-        _voiceEnds[v] = loop ? double.MaxValue : Time.timeAsDouble + clip.length;
+        _voiceEnds[v] = Time.timeAsDouble + clip.length;
+        if (loop && clip.length > 0f) _loopLengths[v] = clip.length;
         return v;
     }
 
-    public void Stop(int voice) => _voiceEnds.Remove(voice);
+    public void Stop(int voice)
+    {
+        _voiceEnds.Remove(voice);
+        _loopLengths.Remove(voice);
+    }
 
     private const int ForgetEndedAt = 64;
 
@@ -108,7 +115,7 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
         double now = Time.timeAsDouble;
         foreach (var (voice, end) in _voiceEnds)
         {
-            if (now >= end) _voiceEnds.Remove(voice);
+            if (now >= end && !_loopLengths.ContainsKey(voice)) _voiceEnds.Remove(voice);
         }
     }
 
@@ -118,5 +125,14 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
     public void SetPaused(bool paused) => Paused = paused;
     public void SetVolume(int voice, float volume) { }
     public bool IsPlaying(int voice) => _voiceEnds.TryGetValue(voice, out var end) && Time.timeAsDouble < end;
-    public void Update() { }
+
+    public void Update()
+    {
+        double now = Time.timeAsDouble;
+        foreach (var (voice, length) in _loopLengths)
+        {
+            if (now < _voiceEnds[voice]) continue;
+            _voiceEnds[voice] = now + length;
+        }
+    }
 }

@@ -157,6 +157,9 @@ public sealed class Engine
         Time.deltaTime = deltaTime;
         Time.timeAsDouble += deltaTime;
         Time.frameCount++;
+        // The sound device starts a looping clip again only when asked, once it has finished; behind an
+        // overlay its sounds are held and nothing finishes.
+        Backend.Audio.Update();
 
         Scenes.ActivatePending();
         Input.BeginFrame();
