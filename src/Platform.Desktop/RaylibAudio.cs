@@ -6,12 +6,17 @@ namespace Emberkin.Platform.Desktop;
 
 /// <summary>
 /// Sound through raylib: each clip becomes one sound, and each playing voice is an alias of it from a small
-/// pool, so one-shots overlap. A handle names a slot and the play it started, so a stale handle never
+/// pool, so one-shots overlap. A looping clip plays through a stream the voice feeds, wrapping round from its
+/// end to its start inside one buffer: a sound started again once it has finished would leave a gap of a
+/// frame or more at every turn. A handle names a slot and the play it started, so a stale handle never
 /// stops a newer sound in the same slot.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     private const int Slots = 24;
+    // Frames a loop's stream takes at a time (0.19 s at 44.1 kHz); it holds two, so a frame that stalls for less
+    // than that does not run it dry. Larger than any device's period, which raylib would raise it to.
+    private const int StreamFrames = 8192;
 
     private sealed class ClipSound
     {
@@ -27,10 +32,16 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         public bool Active, Loop;
         public int Play;
         public long Started;
+        // A loop: the stream it plays through, the clip's samples and where the next feed starts.
+        public AudioStream Stream;
+        public uint StreamRate;
+        public short[]? LoopSamples;
+        public int Cursor;
     }
 
     private readonly Voice[] _voices = new Voice[Slots];
     private readonly List<ClipSound> _clips = new();
+    private readonly short[] _feed = new short[StreamFrames];
     private readonly bool _mute;
     private int _plays;
     private long _clock;
@@ -50,12 +61,17 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Available || clip == null) return -1;
+        if (loop && clip.length > 0f && clip.frequency > 0)
+        {
+            int looped = PlayLoop(clip, volume);
+            if (looped >= 0) return looped;
+        }
         var source = SoundFor(clip);
         if (source == null) return -1;
 
         int slot = FreeSlot();
         ref var v = ref _voices[slot];
-        if (v.Active) Raylib.StopSound(v.Alias);
+        Silence(ref v);
         if (!ReferenceEquals(v.Source, source))
         {
             if (v.Source != null) Raylib.UnloadSoundAlias(v.Alias);
@@ -71,16 +87,82 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         return v.Play * Slots + slot;
     }
 
+    /// <summary>Starts a loop on a stream, both halves of its buffer filled; -1 where no stream can be made.</summary>
+    private int PlayLoop(AudioClip clip, float volume)
+    {
+        var samples = clip.Samples;
+        if (samples.Length == 0) return -1;
+        int slot = FreeSlot();
+        ref var v = ref _voices[slot];
+        Silence(ref v);
+        if (v.StreamRate != (uint)clip.frequency)
+        {
+            if (v.StreamRate != 0) Raylib.UnloadAudioStream(v.Stream);
+            v.StreamRate = 0;
+            Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+            var stream = Raylib.LoadAudioStream((uint)clip.frequency, 16, 1);
+            if (!Raylib.IsAudioStreamValid(stream)) return -1;
+            v.Stream = stream;
+            v.StreamRate = (uint)clip.frequency;
+        }
+        v.LoopSamples = samples;
+        v.Cursor = 0;
+        Feed(ref v);
+        Feed(ref v);
+        v.Active = v.Loop = true;
+        v.Play = _plays = (_plays + 1) & 0x3FFFFFF;
+        v.Started = ++_clock;
+        Raylib.SetAudioStreamVolume(v.Stream, Level(volume));
+        Raylib.PlayAudioStream(v.Stream);
+        return v.Play * Slots + slot;
+    }
+
+    /// <summary>Hands the stream its next stretch of the loop.</summary>
+    private void Feed(ref Voice v)
+    {
+        v.Cursor = FillLooped(v.LoopSamples!, v.Cursor, _feed);
+        fixed (short* feed = _feed) Raylib.UpdateAudioStream(v.Stream, feed, StreamFrames);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the loop from <paramref name="cursor"/> on, going round from its end to
+    /// its start as often as it must, and returns where the next stretch starts.
+    /// </summary>
+    internal static int FillLooped(short[] samples, int cursor, short[] into)
+    {
+        int filled = 0;
+        while (filled < into.Length)
+        {
+            int take = Math.Min(into.Length - filled, samples.Length - cursor);
+            Array.Copy(samples, cursor, into, filled, take);
+            filled += take;
+            cursor += take;
+            if (cursor == samples.Length) cursor = 0;
+        }
+        return cursor;
+    }
+
+    /// <summary>Stops whatever the voice is playing, sound or stream.</summary>
+    private static void Silence(ref Voice v)
+    {
+        if (!v.Active) return;
+        if (v.LoopSamples != null) Raylib.StopAudioStream(v.Stream);
+        else Raylib.StopSound(v.Alias);
+        v.LoopSamples = null;
+        v.Active = false;
+    }
+
     public void Stop(int voice)
     {
-        if (!Resolve(voice, out int slot)) return;
-        Raylib.StopSound(_voices[slot].Alias);
-        _voices[slot].Active = false;
+        if (Resolve(voice, out int slot)) Silence(ref _voices[slot]);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (Resolve(voice, out int slot)) Raylib.SetSoundVolume(_voices[slot].Alias, Level(volume));
+        if (!Resolve(voice, out int slot)) return;
+        ref var v = ref _voices[slot];
+        if (v.LoopSamples != null) Raylib.SetAudioStreamVolume(v.Stream, Level(volume));
+        else Raylib.SetSoundVolume(v.Alias, Level(volume));
     }
 
     public bool IsPlaying(int voice) => Resolve(voice, out int slot) && (_voices[slot].Loop || _paused || Raylib.IsSoundPlaying(_voices[slot].Alias));
@@ -93,12 +175,17 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             ref var v = ref _voices[i];
             if (!v.Active) continue;
-            if (paused) Raylib.PauseSound(v.Alias);
+            if (v.LoopSamples != null)
+            {
+                if (paused) Raylib.PauseAudioStream(v.Stream);
+                else Raylib.ResumeAudioStream(v.Stream);
+            }
+            else if (paused) Raylib.PauseSound(v.Alias);
             else Raylib.ResumeSound(v.Alias);
         }
     }
 
-    /// <summary>Restarts finished loops and frees finished one-shots.</summary>
+    /// <summary>Feeds the loops' streams and frees finished one-shots.</summary>
     public void Update()
     {
         // A paused sound reads as not playing: nothing has finished.
@@ -106,9 +193,18 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         for (int i = 0; i < Slots; i++)
         {
             ref var v = ref _voices[i];
-            if (!v.Active || Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Alias);
-            else v.Active = false;
+            if (!v.Active) continue;
+            if (v.LoopSamples != null)
+            {
+                // Each half of the buffer the stream has played through asks for the next stretch.
+                for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(v.Stream); half++) Feed(ref v);
+            }
+            else if (!Raylib.IsSoundPlaying(v.Alias))
+            {
+                // A loop only comes here where it could not have a stream.
+                if (v.Loop) Raylib.PlaySound(v.Alias);
+                else v.Active = false;
+            }
         }
     }
 
@@ -162,9 +258,9 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (!Available) return;
         for (int i = 0; i < Slots; i++)
         {
-            if (_voices[i].Source == null) continue;
-            Raylib.StopSound(_voices[i].Alias);
-            Raylib.UnloadSoundAlias(_voices[i].Alias);
+            Silence(ref _voices[i]);
+            if (_voices[i].StreamRate != 0) Raylib.UnloadAudioStream(_voices[i].Stream);
+            if (_voices[i].Source != null) Raylib.UnloadSoundAlias(_voices[i].Alias);
             _voices[i] = default;
         }
         foreach (var c in _clips) Raylib.UnloadSound(c.Sound);
