@@ -43,12 +43,20 @@ internal static class SystemShell
         var started = Stopwatch.StartNew();
         process.Exited += (_, _) =>
         {
-            int code = process.ExitCode;
-            process.Dispose();
-            if (code != 0 && started.Elapsed <= OpenerVerdictWindow)
+            // This runs on a pool thread, where an exception would end the game.
+            try
             {
-                Log.Warning(opener + " found no browser for " + url + " (exit code " + code + ")");
-                failedLater();
+                int code = process.ExitCode;
+                process.Dispose();
+                if (code != 0 && started.Elapsed <= OpenerVerdictWindow)
+                {
+                    Log.Warning(opener + " found no browser for " + url + " (exit code " + code + ")");
+                    failedLater();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Warning("Could not tell whether " + opener + " opened " + url + ": " + ex.Message);
             }
             settled?.Invoke();
         };
