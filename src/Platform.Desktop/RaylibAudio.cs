@@ -14,9 +14,10 @@ namespace Emberkin.Platform.Desktop;
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     private const int Slots = 24;
-    // Frames a loop's stream takes at a time (0.19 s at 44.1 kHz); it holds two, so a frame that stalls for less
-    // than that does not run it dry. Larger than any device's period, which raylib would raise it to.
-    private const int StreamFrames = 8192;
+    // Frames a loop's stream takes at a time (0.37 s at 44.1 kHz). It holds two and asks for the next once one has
+    // played, so the game may stall for a whole one (a slow disk under a save) before the music runs dry. Larger
+    // than any device's period, which raylib would raise it to.
+    private const int StreamFrames = 16384;
 
     private sealed class ClipSound
     {
