@@ -8,6 +8,7 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static readonly List<(LogLevel level, string text)> Memory = new();
+    private static readonly LogRepeats Repeats = new();
 
     private const int MemoryCap = 40000;
 
@@ -20,6 +21,9 @@ public static class Log
     public static bool ToStandardError { get; set; }
     public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Warning;
 
+    /// <summary>A file this large when a run opens it is moved to NAME.1, so a log played into daily stays small.</summary>
+    public const long RotateAtBytes = 1 << 20;
+
     public static void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(path);
@@ -27,6 +31,7 @@ public static class Log
         lock (Gate)
         {
             _file?.Dispose();
+            RotateIfLarge(path);
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
     }
@@ -55,8 +60,27 @@ public static class Log
                 // A long script keeps its newest lines; the file has them all.
                 if (Memory.Count > MemoryCap) Memory.RemoveRange(0, MemoryCap / 4);
             }
-            if (_file != null) WriteToFile(level, text);
-            if (ToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine("[" + level + "] " + text);
+            string? line = level >= LogLevel.Warning ? Repeats.Admit(text) : text;
+            if (line == null) return;
+            if (_file != null) WriteToFile(level, line);
+            if (ToStandardError && level >= StandardErrorLevel) Console.Error.WriteLine("[" + level + "] " + line);
+        }
+    }
+
+    /// <summary>
+    /// One older generation is kept beside the file. Only a regular file grows this large: a device or a pipe
+    /// named as the log reports no length and is opened as it is.
+    /// </summary>
+    private static void RotateIfLarge(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            if (file.Exists && file.Length >= RotateAtBytes) file.MoveTo(path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A log that cannot be moved aside is appended to, as before.
         }
     }
 
@@ -115,6 +139,7 @@ public static class Log
     internal static void ResetSinks()
     {
         ClearMemory();
+        lock (Gate) Repeats.Clear();
         KeepsLines = true;
         ToStandardError = false;
         StandardErrorLevel = LogLevel.Warning;
