@@ -1,3 +1,5 @@
+using Emberkin.Platform;
+
 namespace Emberkin.App;
 
 /// <summary>
@@ -18,6 +20,7 @@ internal static class SharedFileCheck
         foreach (var companion in ProfileCompanions) Add(uses, "--profile", o.ProfilePath, o.ProfilePath + companion);
         Add(uses, "--script", o.ScriptPath, o.ScriptPath);
         Add(uses, "--log", o.LogPath, o.LogPath);
+        Add(uses, "--log", o.LogPath, o.LogPath + Log.OlderGeneration);
         Add(uses, "--stats", o.StatsPath, o.StatsPath);
         Add(uses, "--record", o.RecordPath, o.RecordPath);
         if (o.RecordPath != null) Add(uses, "--record", o.RecordPath, SessionRecorder.ProfileCopyPath(o.RecordPath));

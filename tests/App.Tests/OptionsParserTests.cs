@@ -154,6 +154,9 @@ public class OptionsParserTests
     [InlineData("--script /tmp/s.txt --stats /tmp/s.txt", "--stats '/tmp/s.txt' would overwrite the script being played")]
     [InlineData("--log /tmp/e.log --stats /tmp/e.log", "--stats '/tmp/e.log' would overwrite the --log file")]
     [InlineData("--monkey 5 --write-journal /tmp/e.log --log /tmp/e.log", "--write-journal '/tmp/e.log' would overwrite the --log file")]
+    // A large log is moved to NAME.1 when the run opens it.
+    [InlineData("--profile /tmp/e.log.1 --log /tmp/e.log", "--log '/tmp/e.log' would overwrite the profile")]
+    [InlineData("--script /tmp/e.log.1 --log /tmp/e.log", "--log '/tmp/e.log' would overwrite the script being played")]
     public void Two_options_naming_one_file_are_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
 
     [Fact]

@@ -24,6 +24,9 @@ public static class Log
     /// <summary>A file this large when a run opens it is moved to NAME.1, so a log played into daily stays small.</summary>
     public const long RotateAtBytes = 1 << 20;
 
+    /// <summary>What the moved file's name adds to the log's.</summary>
+    public const string OlderGeneration = ".1";
+
     public static void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(path);
@@ -76,7 +79,7 @@ public static class Log
         try
         {
             var file = new FileInfo(path);
-            if (file.Exists && file.Length >= RotateAtBytes) file.MoveTo(path + ".1", overwrite: true);
+            if (file.Exists && file.Length >= RotateAtBytes) file.MoveTo(path + OlderGeneration, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -85,7 +85,7 @@ public sealed class LogTests
     {
         using var dir = new TempFolder();
         string path = dir.File("emberkin.log");
-        File.WriteAllText(path + ".1", "the generation before");
+        File.WriteAllText(path + Log.OlderGeneration, "the generation before");
         using (var old = File.Create(path)) old.SetLength(existingBytes);
         PlatformRun.Reset();
         Log.OpenFile(path);
@@ -100,8 +100,8 @@ public sealed class LogTests
         var bytes = File.ReadAllBytes(path);
         int kept = movedAside ? 0 : (int)existingBytes;
         Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} I this run\n$", Encoding.UTF8.GetString(bytes, kept, bytes.Length - kept));
-        if (movedAside) Assert.Equal(existingBytes, new FileInfo(path + ".1").Length);
-        else Assert.Equal("the generation before", File.ReadAllText(path + ".1"));
+        if (movedAside) Assert.Equal(existingBytes, new FileInfo(path + Log.OlderGeneration).Length);
+        else Assert.Equal("the generation before", File.ReadAllText(path + Log.OlderGeneration));
     }
 
     private sealed class ThrowsEveryFrame : Behaviour
