@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Emberkin.Game.Content;
 using Emberkin.Game.Scenes;
 using Emberkin.Platform;
 using Emberkin.Platform.Storage;
@@ -10,7 +11,7 @@ namespace Emberkin.Game;
 /// <summary>
 /// Puts a damaged or hand-edited profile back in the shapes the game writes, once at start-up, before any screen
 /// reads it: a value out of range is clamped, one that cannot mean anything goes back to its default, each with
-/// one warning. Keys whose readers already cope (coins, bests, tick stamps, rarity, resource paths) are left to them.
+/// one warning. Keys whose readers already cope (coins, bests, tick stamps, rarity, worn skins and hats) are left to them.
 /// </summary>
 public static class ProfileRepair
 {
@@ -34,13 +35,41 @@ public static class ProfileRepair
         TrainStamp();
         foreach (var key in TickKeys) TickStamp(key);
         foreach (var key in ResourceKeys) ResourcePath(key);
+        HatchedDragon();
     }
 
     private static readonly string[] TickKeys = { "FeedTime", "GameTime", "ExitGameTime" };
 
     // Resource names and the save names they are built from; the registry is never a path on disk, but a stored
     // name shaped like one is damage, and is reported as such.
-    private static readonly string[] ResourceKeys = { "PetLoad", "PetDefaultSkin", "PetSkin", "PetSkinPath", "PetHat", "PetHatPath" };
+    private static readonly string[] ResourceKeys = { "PetLoad", "PetSkin", "PetSkinPath", "PetHat", "PetHatPath" };
+
+    /// <summary>
+    /// The hatched dragon's model, which the room shows when no worn skin is a model of its own. Hatching stores one
+    /// of the six; any other value would leave a player who has a dragon with none in the room. The model the
+    /// hatching's other key names comes back, else the first.
+    /// </summary>
+    private static void HatchedDragon()
+    {
+        const string key = "PetDefaultSkin";
+        var stored = PlayerPrefs.GetString(key, "");
+        if (DragonIndex(stored, DragonModels.SkinPath) != null) return;
+        if (stored.Length == 0 && !PlayerPrefsKey.HaveSetPet) return; // nothing hatched yet
+        int index = DragonIndex(PlayerPrefsKey.PetLoadPath, DragonModels.ModelPath) ?? 0;
+        Replace(key, stored.Length == 0 ? "is missing for a hatched dragon" : "names no dragon",
+            () => PlayerPrefs.SetString(key, DragonModels.SkinPath + index.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Which of the dragons a stored name is, written as hatching writes it (prefix and a plain index).</summary>
+    private static int? DragonIndex(string name, string prefix)
+    {
+        if (!name.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        var digits = name.AsSpan(prefix.Length);
+        if (digits.Length is 0 or > 2 || (digits.Length > 1 && digits[0] == '0')) return null;
+        foreach (var c in digits) if (!char.IsAsciiDigit(c)) return null;
+        int index = int.Parse(digits, CultureInfo.InvariantCulture);
+        return index < DragonModels.Count ? index : null;
+    }
 
     /// <summary>A tick stamp from the future would hold its meter full until the clock caught up.</summary>
     private static void TickStamp(string key)

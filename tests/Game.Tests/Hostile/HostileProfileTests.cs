@@ -49,7 +49,14 @@ public class HostileProfileTests : MainSceneTestBase
         ["skin_parent_path"] = new("PetSkinPath", s => s.SetString("PetSkinPath", "../../../etc/passwd"), _ => PetBody != null, "the pet's own skin"),
         ["skin_absolute_path"] = new("PetSkinPath", s => s.SetString("PetSkinPath", "/etc/shadow"), _ => PetBody != null, "the pet's own skin"),
         ["hat_file_name"] = new("PetHatPath", s => s.SetString("PetHatPath", "hat.png"), _ => PetBody != null, "no hat"),
-        ["default_skin_megabyte"] = new("PetDefaultSkin", s => s.SetString("PetDefaultSkin", Megabyte + "/.."), _ => PetBody != null, "the pet's own skin"),
+        // A player who has hatched a dragon always sees one: the model the hatching's other key names, else the first.
+        ["default_skin_megabyte"] = new("PetDefaultSkin", s => s.SetString("PetDefaultSkin", Megabyte + "/.."), _ => ShownModel == "BornBaby_0", "the first dragon"),
+        ["default_skin_unknown"] = new("PetDefaultSkin", s => { s.SetString("PetDefaultSkin", "Skin/DragonSkin_6"); s.SetString("PetLoad", "BornBaby/BornBaby_4"); },
+            _ => ShownModel == "BornBaby_4", "the hatched dragon"),
+        ["default_skin_padded"] = new("PetDefaultSkin", s => { s.SetString("PetDefaultSkin", "Skin/DragonSkin_02"); s.SetString("PetLoad", "BornBaby/BornBaby_2"); },
+            _ => ShownModel == "BornBaby_2", "the hatched dragon"),
+        ["default_skin_missing"] = new("PetDefaultSkin", s => { s.SetInt("HaveSetPet", 1); s.SetString("PetDefaultSkin", ""); s.SetString("PetLoad", "BornBaby/BornBaby_5"); },
+            _ => ShownModel == "BornBaby_5", "the hatched dragon"),
     };
 
     public static TheoryData<string> RowNames()
@@ -62,6 +69,7 @@ public class HostileProfileTests : MainSceneTestBase
     private static float Music => AudioManager.Instance!.MusicSource!.volume;
     private static float Sound => AudioManager.Instance!.SoundSource!.volume;
     private static object? PetBody => PlayerManager.Instance?.Player;
+    private static string? ShownModel => Objects.FindObjectOfType<ReLoadPetObject>()?.currentPet?.Name;
 
     [Theory]
     [MemberData(nameof(RowNames))]
@@ -131,6 +139,7 @@ public class HostileProfileTests : MainSceneTestBase
     public void A_sound_profile_is_left_as_it_is()
     {
         PlayerPrefs.SetString("PetName", "Émile Ember");
+        PlayerPrefs.SetString("PetDefaultSkin", "Skin/DragonSkin_5");
         PlayerPrefs.SetFloat("GameSoundValue", 0.25f);
         PlayerPrefs.SetString("PetBornDay", "2024-60-9");
         PlayerPrefsKey.SetTrainTime();
