@@ -377,7 +377,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         var appId = database.QueryInt64("PRAGMA application_id");
         if (appId != 0 && appId != ApplicationId) return "another program's database";
 
-        // Adopt an empty database or one holding only our table; anything else belongs to someone else.
+        // Adopt an empty database or one holding only our table; anything else unstamped belongs to someone else.
+        // A file stamped with our id is ours whatever sits beside our table: a table a later version added, or the
+        // statistics a database tool's ANALYZE leaves, must not cost the player their save.
+        bool stamped = appId == ApplicationId;
         bool hasOurTable = false;
         using (var objects = database.Prepare("SELECT type, name, tbl_name FROM sqlite_master"))
         {
@@ -385,8 +388,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             {
                 var type = objects.Text(0);
                 var table = objects.Text(2);
-                if (table != Table || (type != "table" && type != "index")) return "another program's database";
-                if (type == "table") hasOurTable = true;
+                if (!stamped && (table != Table || (type != "table" && type != "index"))) return "another program's database";
+                if (type == "table" && objects.Text(1) == Table) hasOurTable = true;
             }
         }
         if (!hasOurTable) return null;

@@ -58,6 +58,26 @@ public sealed class ProfileRecoveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.broken-*"));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE photos (id INTEGER PRIMARY KEY, path TEXT)")] // what a later version might add
+    [InlineData("ANALYZE")] // a database tool's statistics, in a table of SQLite's own
+    [InlineData("CREATE VIEW coins AS SELECT value FROM prefs WHERE key = 'GameCoins'")]
+    public void OurOwnProfileWithMoreBesideItsTableKeepsItsValues(string added)
+    {
+        var path = _folder.File("profile.db");
+        using (var store = SqliteKeyValueStore.Open(path)) store.SetInt("GameCoins", 345);
+        Sql(path, added);
+
+        using (var store = SqliteKeyValueStore.Open(path))
+        {
+            Assert.Equal(345, store.GetInt("GameCoins"));
+            store.SetInt("GameCoins", 346);
+        }
+        using var reopened = SqliteKeyValueStore.Open(path);
+        Assert.Equal(346, reopened.GetInt("GameCoins"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.broken-*"));
+    }
+
     [Fact]
     public void MovingAsideNeverOverwritesAnEarlierBrokenFile()
     {
