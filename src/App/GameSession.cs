@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Emberkin.Game;
 using Emberkin.Platform;
 using Emberkin.Platform.Backend;
@@ -165,6 +164,8 @@ public static class GameSession
         try
         {
             engine = GameBoot.Create(backend, store, gameOptions);
+            // In place before the first scene stores anything, so a quit asked for then is a quit, not a kill.
+            using var signals = new QuitSignals(engine.RequestQuit);
             Application.persistentDataPath = Path.GetDirectoryName(Path.GetFullPath(o.ProfilePath)) ?? Application.persistentDataPath;
             if (stats != null) engine.Scenes.SceneLoaded += stats.OnSceneLoaded;
             // A player's window gives each load's garbage back; a headless run is a test or a soak, where it only costs.
@@ -173,10 +174,6 @@ public static class GameSession
             if (notice != null) ShowOnceLoaded(engine, notice);
             GameBoot.Begin(engine, gameOptions);
             var loop = new FrameLoop(engine, stats);
-            // Ctrl+C or a polite kill ends the run like closing the window: quit hooks run, stats are written.
-            var running = engine;
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; running.RequestQuit(); });
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; running.RequestQuit(); });
             if (o.MonkeySeconds is { } monkeySeconds)
             {
                 code = PlayMonkey(o, engine, backend, loop, monkeySeconds, recorder);

@@ -49,28 +49,11 @@ public sealed class KillTests : IDisposable
         Directory.CreateDirectory(folder);
         var profile = Path.Combine(folder, "profile.db");
         var journal = Path.Combine(folder, "writes-" + seed + ".txt");
-        var start = new ProcessStartInfo("dotnet")
+        using (var game = MonkeyProcess.Start(folder, seed, profile, journal, Path.Combine(folder, "e.log")))
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            // The monkey takes photos; they go beside its profile, never into the real home's pictures.
-            Environment = { [RunFolder.PicturesVariable] = Path.Combine(folder, "Pictures") },
-        };
-        foreach (var a in new[]
-                 {
-                     Path.Combine(AppContext.BaseDirectory, "Emberkin.dll"), "--headless", "--monkey", "3600", "--seed",
-                     seed.ToString(CultureInfo.InvariantCulture), "--log", Path.Combine(folder, "e.log"), "--profile", profile,
-                     "--write-journal", journal, "--now", "2024-03-02T15:05:09",
-                 })
-            start.ArgumentList.Add(a);
-        using (var game = Process.Start(start)!)
-        {
-            game.StandardOutput.ReadToEndAsync();
-            game.StandardError.ReadToEndAsync();
             // The kill moment counts from the game's first stored write, not from its start: on a loaded machine a
             // start alone can outlast the whole range, and a kill before any write proves nothing.
-            if (!FirstWriteDone(game, journal)) return game.HasExited ? "the game ended on its own with exit code " + game.ExitCode
+            if (!MonkeyProcess.FirstWriteDone(game, journal, StartLimit)) return game.HasExited ? "the game ended on its own with exit code " + game.ExitCode
                 : "no write was stored within " + StartLimit.TotalSeconds + " s";
             if (game.WaitForExit(killAfterMs)) return "the game ended on its own with exit code " + game.ExitCode;
             game.Kill();
@@ -80,23 +63,6 @@ public sealed class KillTests : IDisposable
     }
 
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
-
-    private static bool FirstWriteDone(Process game, string journal)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < StartLimit && !game.HasExited)
-        {
-            if (File.Exists(journal))
-            {
-                using var read = new FileStream(journal, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var lines = new StreamReader(read);
-                for (var line = lines.ReadLine(); line != null; line = lines.ReadLine())
-                    if (line.StartsWith(MonkeyWriteJournal.Done + " ", StringComparison.Ordinal)) return true;
-            }
-            Thread.Sleep(10);
-        }
-        return false;
-    }
 
     /// <summary>
     /// Every key's stored value is its last acknowledged one, or one whose write had begun after it (the kill may
