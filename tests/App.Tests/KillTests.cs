@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Emberkin.Platform.Hosting;
 using Emberkin.Platform.Storage;
