@@ -63,6 +63,7 @@ public static class GameSession
                 backend = new RaylibBackend(new RaylibOptions
                 {
                     Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
+                    FitToScreen = !o.WindowSizeGiven,
                     Icon = Platform.Ads.AdArt.AppIcon,
                 });
             }

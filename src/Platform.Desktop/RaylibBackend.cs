@@ -10,6 +10,8 @@ public sealed class RaylibOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>The size is the game's default, not the player's choice: a smaller screen gets a window that fits it.</summary>
+    public bool FitToScreen { get; init; }
     public bool Mute { get; init; }
     public string Title { get; init; } = "Emberkin";
     /// <summary>4× multisampling for smooth edges; off trades them for speed on slow software renderers.</summary>
@@ -88,8 +90,22 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (back buttons, closing panels), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Below this the reference layouts stop fitting; a zero-sized window would give the cameras nothing to draw.
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         Raylib.SetTargetFPS(0);
+        if (options.FitToScreen && !options.Fullscreen) FitToMonitor();
+    }
+
+    /// <summary>A laptop's 1366×768 has no room for a 1280×720 window with its title bar: it gets a smaller one, centred.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (fitWidth, fitHeight) = WindowFit.Within(width, height, screenWidth, screenHeight);
+        if (fitWidth == width && fitHeight == height) return;
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenWidth - fitWidth) / 2, (int)origin.Y + (screenHeight - fitHeight) / 2);
     }
 
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
