@@ -10,6 +10,8 @@ public sealed class AppOptions
 
     public string ProfilePath { get; set; } = "";
     public string LogPath { get; set; } = "";
+    /// <summary>The log is the one --log named, not the default in the state folder.</summary>
+    public bool LogPathGiven { get; set; }
     public string? Scene { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;

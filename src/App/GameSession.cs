@@ -23,8 +23,14 @@ public static class GameSession
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine("emberkin: cannot open the log file '" + o.LogPath + "': " + ex.Message);
-            return ExitCodes.Failure;
+            stderr.Write("emberkin: cannot open the log file '" + o.LogPath + "': " + ex.Message);
+            if (o.LogPathGiven)
+            {
+                stderr.WriteLine();
+                return ExitCodes.Failure;
+            }
+            // The default log is the game's own notes: a state folder that cannot hold it keeps no one from their dragon.
+            stderr.WriteLine("; playing on without one (warnings and errors still come here)");
         }
         Log.ToStandardError = true;
         Log.StandardErrorLevel = LogLevel.Warning;

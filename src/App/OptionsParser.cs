@@ -88,7 +88,8 @@ public static class OptionsParser
             var error = CheckRecordPath(o.RecordPath, directoryExists);
             if (error != null) return OptionsResult.Failure(error);
         }
-        if (o.LogPath.Length == 0) o.LogPath = DataPaths.DefaultLog(env);
+        o.LogPathGiven = o.LogPath.Length != 0;
+        if (!o.LogPathGiven) o.LogPath = DataPaths.DefaultLog(env);
         var shared = SharedFileCheck.Find(o);
         if (shared != null) return OptionsResult.Failure(shared);
         return OptionsResult.Success(o);

@@ -137,7 +137,26 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void An_unopenable_log_is_a_clear_failure()
+    public void A_default_log_that_cannot_be_opened_lets_the_game_play_on_and_says_so()
+    {
+        var blocker = Path.Combine(Dir, "state");
+        File.WriteAllText(blocker, "");
+        var script = Path.Combine(Dir, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = blocker, ["HOME"] = Dir };
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--script", script, "--profile", Path.Combine(Dir, "p.db") },
+            env.GetValueOrDefault, File.Exists, Directory.Exists);
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        int code = GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err);
+        Assert.True(code == ExitCodes.Ok, err.ToString());
+        Assert.StartsWith("emberkin: cannot open the log file '" + Path.Combine(blocker, "emberkin", "emberkin.log") + "'", err.ToString(), StringComparison.Ordinal);
+        Assert.Contains("playing on without one", err.ToString(), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(Dir, "p.db")));
+    }
+
+    [Fact]
+    public void An_unopenable_log_the_player_named_is_a_clear_failure()
     {
         var blocker = Path.Combine(Dir, "file");
         File.WriteAllText(blocker, "");
