@@ -2,7 +2,7 @@ namespace Emberkin.Platform;
 
 /// <summary>
 /// Decides which copies of a repeated warning or error reach the file and standard error. A fault that throws in
-/// every frame would otherwise write its stack trace sixty times a second, hundreds of megabytes an hour on the
+/// every frame would otherwise write its stack trace sixty times a second, over a hundred megabytes an hour on the
 /// player's disk. The first copies are written as they come; after that only every tenfold count, with that count,
 /// so the log still says how often it happened. Counting, not timing, keeps a replayed run's log the same.
 /// </summary>
