@@ -69,7 +69,8 @@ public static class GameSession
                 backend = new RaylibBackend(new RaylibOptions
                 {
                     Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
-                    FitToScreen = !o.WindowSizeGiven,
+                    // A recording states its window's size for the replay, so it keeps the size it states.
+                    FitToScreen = !o.WindowSizeGiven && recorder == null,
                     Icon = Platform.Ads.AdArt.AppIcon,
                 });
             }

@@ -19,15 +19,18 @@ public sealed class WindowFitTests : IDisposable
         Assert.Equal((width, height), WindowFit.Within(1280, 720, screenWidth, screenHeight));
 
     [SkippableTheory]
-    [InlineData(new string[0], 906, 510)]
-    [InlineData(new[] { "--window", "1280x720" }, 1280, 720)] // a size the player gave is theirs
-    public void On_a_small_screen_the_window_opens_at_a_size_that_fits(string[] window, int width, int height)
+    [InlineData("", 906, 510)]
+    [InlineData("--window 1280x720", 1280, 720)] // a size the player gave is theirs
+    [InlineData("--record", 1280, 720)] // a recording states its size for the replay and keeps it
+    public void On_a_small_screen_the_window_opens_at_a_size_that_fits(string option, int width, int height)
     {
         using var display = VirtualDisplay.OwnScreen(1024, 600);
         Skip.If(display.Unavailable != null, display.Unavailable);
         string shot = Path.Combine(_folder, "shot.png"), script = Path.Combine(_folder, "shot.txt");
         File.WriteAllText(script, "wait 1\nscreenshot " + shot + "\nquit\n");
-        var result = GameProcess.Run(window.Concat(new[]
+        var extra = option.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
+        if (option == "--record") extra.Add(Path.Combine(_folder, "session.txt"));
+        var result = GameProcess.Run(extra.Concat(new[]
         {
             "--ads", "off", "--seed", "1", "--now", "2024-03-02T15:05:09", "--script", script, "--mute",
             "--log", Path.Combine(_folder, "game.log"), "--profile", Path.Combine(_folder, "profile.db"),
