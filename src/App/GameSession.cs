@@ -69,8 +69,8 @@ public static class GameSession
                 backend = new RaylibBackend(new RaylibOptions
                 {
                     Width = o.Width, Height = o.Height, Fullscreen = o.Fullscreen, Mute = o.Mute,
-                    // A recording states its window's size for the replay, so it keeps the size it states.
-                    FitToScreen = !o.WindowSizeGiven && recorder == null,
+                    // A script's points are window pixels and a recording states its size for the replay: both keep the size.
+                    FitToScreen = !o.WindowSizeGiven && script == null && recorder == null,
                     Icon = Platform.Ads.AdArt.AppIcon,
                 });
             }

@@ -106,6 +106,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowSize(fitWidth, fitHeight);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screenWidth - fitWidth) / 2, (int)origin.Y + (screenHeight - fitHeight) / 2);
+        Log.Info("The window opens at " + fitWidth + "x" + fitHeight + " to fit a " + screenWidth + "x" + screenHeight + " screen.");
     }
 
     public int Width => Math.Max(1, Raylib.GetScreenWidth());

@@ -1,5 +1,4 @@
 using Emberkin.Platform.Desktop;
-using Emberkin.Tests.Support;
 
 namespace Emberkin.Desktop.Tests;
 
@@ -19,25 +18,55 @@ public sealed class WindowFitTests : IDisposable
         Assert.Equal((width, height), WindowFit.Within(1280, 720, screenWidth, screenHeight));
 
     [SkippableTheory]
-    [InlineData("", 906, 510)]
-    [InlineData("--window 1280x720", 1280, 720)] // a size the player gave is theirs
-    [InlineData("--record", 1280, 720)] // a recording states its size for the replay and keeps it
-    public void On_a_small_screen_the_window_opens_at_a_size_that_fits(string option, int width, int height)
+    [InlineData("", "906x510")]
+    [InlineData("--window 1280x720", null)] // a size the player gave is theirs
+    [InlineData("--record", null)] // a recording states its size for the replay
+    [InlineData("--script", null)] // a script's points are window pixels
+    public void On_a_small_screen_the_default_window_opens_at_a_size_that_fits(string option, string? fitted)
     {
         using var display = VirtualDisplay.OwnScreen(1024, 600);
         Skip.If(display.Unavailable != null, display.Unavailable);
-        string shot = Path.Combine(_folder, "shot.png"), script = Path.Combine(_folder, "shot.txt");
-        File.WriteAllText(script, "wait 1\nscreenshot " + shot + "\nquit\n");
-        var extra = option.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
-        if (option == "--record") extra.Add(Path.Combine(_folder, "session.txt"));
-        var result = GameProcess.Run(extra.Concat(new[]
+        string log = Path.Combine(_folder, "game.log"), script = Path.Combine(_folder, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var args = option switch
         {
-            "--ads", "off", "--seed", "1", "--now", "2024-03-02T15:05:09", "--script", script, "--mute",
-            "--log", Path.Combine(_folder, "game.log"), "--profile", Path.Combine(_folder, "profile.db"),
-        }), display.Display, TimeSpan.FromSeconds(90));
-        Assert.True(result.ExitCode == 0, "exit " + result.ExitCode + ": " + result.StdErr);
-        var picture = PngImage.Read(shot);
-        Assert.Equal((width, height), (picture.Width, picture.Height));
+            "--record" => new List<string> { "--record", Path.Combine(_folder, "session.txt") },
+            "--script" => new List<string> { "--script", script },
+            _ => option.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList(),
+        };
+        using var game = GameProcess.Start(args.Concat(new[]
+        {
+            "--ads", "off", "--seed", "1", "--now", "2024-03-02T15:05:09", "--mute", "--log", log, "--profile", Path.Combine(_folder, "profile.db"),
+        }), display.Display);
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            // The first scene loads once the window is open and sized.
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (!game.HasExited && DateTime.UtcNow < deadline && !Logged(log, "Scene loaded")) Thread.Sleep(20);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+        Assert.True(Logged(log, "Scene loaded"), "no scene loaded: " + stderr.Result);
+        var line = ReadLines(log).FirstOrDefault(l => l.Contains("The window opens at", StringComparison.Ordinal));
+        if (fitted == null) Assert.Null(line);
+        else Assert.EndsWith("The window opens at " + fitted + " to fit a 1024x600 screen.", line);
+    }
+
+    private static bool Logged(string log, string text) => ReadLines(log).Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    private static List<string> ReadLines(string log)
+    {
+        if (!File.Exists(log)) return new();
+        using var read = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var text = new StreamReader(read);
+        var lines = new List<string>();
+        for (var l = text.ReadLine(); l != null; l = text.ReadLine()) lines.Add(l);
+        return lines;
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
