@@ -224,6 +224,35 @@ public class PrimaryNetworkTests
         Assert.Null(Objects.Find("AdBanner"));
     }
 
+    [Theory]
+    [InlineData(AdPosition.Bottom)]
+    [InlineData(AdPosition.Top)]
+    public void A_share_sheet_over_a_banner_covers_it_and_takes_its_presses(AdPosition position)
+    {
+        var f = Initialised();
+        var banner = new BannerView("unit", AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth), position);
+        int clicks = 0;
+        banner.OnAdClicked += () => clicks++;
+        banner.LoadAd(new AdRequest());
+        f.Seconds(AdSettings.FillLatency + 0.05);
+        var open = AdsFixture.Shown("AdBannerOpen")!.GetComponent<RectTransform>()!.ScreenRect.center;
+
+        // The sheet rises from the bottom edge, where a bottom banner sits: its buttons must not be under the strip.
+        Emberkin.Platform.Device.ShareSheet.Share("Share to Friends", "Come and meet my dragon");
+        f.Frames(2);
+        f.TapAt(open);
+        f.Frames(2);
+        Assert.Equal(0, clicks);
+        Assert.True(Emberkin.Platform.Device.ShareSheet.IsOpen);
+
+        f.Tap("ShareSheetClose");
+        f.Frames(2);
+        Assert.False(Emberkin.Platform.Device.ShareSheet.IsOpen);
+        f.TapAt(open);
+        f.Frames(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Overlays_outlive_a_scene_load_and_a_load_asked_for_under_one_waits_for_its_close()
     {

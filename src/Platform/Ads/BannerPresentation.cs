@@ -14,7 +14,7 @@ internal sealed class BannerPresentation
     public BannerPresentation(AdRuntime runtime, AdSize size, AdPosition position, Action clicked)
     {
         _runtime = runtime;
-        var canvas = runtime.Canvas.Root();
+        var canvas = runtime.Canvas.BannerRoot();
         bool top = position == AdPosition.Top;
         var strip = AdUi.Image(canvas, "AdBanner", null, AdPalette.Cream, takesPointer: true);
         var rt = strip.rectTransform;
