@@ -133,6 +133,39 @@ public sealed class DiscoveryGuideTests : PlacementTestBase
     }
 
     [Fact]
+    public void A_floor_found_while_the_help_window_was_open_closes_the_guide_on_got_it()
+    {
+        LoadLookingAtTheWall();
+        Step(8.2f);
+        Click("m_OpenButton");
+        // The player reads the help and lowers the phone: the floor is found while the guide is not listening.
+        LookDown();
+        Step(3f);
+        Assert.True(Guide.arPlaneManager!.trackablesCount > 0, "no floor was found");
+        Assert.True(Guide.m_MoreHelpWindow!.activeSelf);
+
+        Click("m_GotItButton");
+        Step(0.1f);
+        Assert.False(Rig.PlaneDiscovery!.activeSelf, "the guide searches on over a floor already found");
+        Assert.False(Guide.m_SnackBar!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Coming_back_to_a_room_whose_floor_is_known_the_guide_does_not_search_over_it()
+    {
+        LoadMainScene();
+        WaitForFloor();
+        Step(0.1f);
+        Assert.False(Rig.PlaneDiscovery!.activeSelf);
+
+        // As on the way back from the photo studio: the AR view resumes with the planes it had.
+        Rig.ShowArItem();
+        Step(0.1f);
+        Assert.True(Guide.arPlaneManager!.trackablesCount > 0);
+        Assert.False(Rig.PlaneDiscovery.activeSelf, "the guide searches on over a floor already found");
+    }
+
+    [Fact]
     public void The_hint_film_keeps_a_fraction_of_its_frames_pixels()
     {
         var clip = HandAnimationClip.Clip;

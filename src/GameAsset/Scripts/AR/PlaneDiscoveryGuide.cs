@@ -84,7 +84,14 @@ public sealed class PlaneDiscoveryGuide : Behaviour
         m_GotItButton?.onClick.RemoveListener(_onGotIt);
     }
 
-    protected override void Update() => _UpdateDetectedPlaneTrackingState();
+    protected override void Update()
+    {
+        // A floor the session already holds sends no report: found while the help was open (the guide was not
+        // listening), or kept from before when the room is shown again on coming back to it. The guide would
+        // search on over it, and stay over the main screen once the pet is down.
+        if (CloseIfFloorFound()) return;
+        _UpdateDetectedPlaneTrackingState();
+    }
 
     private void _UpdateDetectedPlaneTrackingState()
     {
@@ -122,12 +129,15 @@ public sealed class PlaneDiscoveryGuide : Behaviour
         if (hint != null) SetHint(hint);
     }
 
-    public void OnPlanesChanged(ArPlanesChangedEventArgs args)
+    public void OnPlanesChanged(ArPlanesChangedEventArgs args) => CloseIfFloorFound();
+
+    private bool CloseIfFloorFound()
     {
-        if (ArSession.state != ArSessionState.SessionTracking || arPlaneManager == null || arPlaneManager.trackablesCount == 0) return;
+        if (ArSession.state != ArSessionState.SessionTracking || arPlaneManager == null || arPlaneManager.trackablesCount == 0) return false;
         if (m_HandAnimation != null) m_HandAnimation.enabled = false;
         m_SnackBar?.SetActive(false);
         gameObject.SetActive(false);
+        return true;
     }
 
     private void SetHint(string text)
