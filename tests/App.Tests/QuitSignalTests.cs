@@ -25,25 +25,47 @@ public sealed class QuitSignalTests : IDisposable
         // Each signal is given its default first: a test run started in the background or under nohup would
         // otherwise hand the game an ignored one.
         using var game = StartMonkey("--default-signal=HUP,INT,TERM", out var log, out var journal);
-        // The signal handlers are in place before the first scene stores anything.
-        Assert.True(MonkeyProcess.FirstWriteDone(game, journal, Limit), "the game stored nothing within " + Limit.TotalSeconds + " s");
-        Assert.Equal(0, Kill(game.Id, signal));
-        Assert.True(game.WaitForExit(Limit), "the game did not end within " + Limit.TotalSeconds + " s of signal " + signal);
-        Assert.Equal(0, game.ExitCode);
-        Assert.Contains(File.ReadLines(log), l => l.Contains("Monkey finished", StringComparison.Ordinal));
+        try
+        {
+            // The signal handlers are in place before the first scene stores anything.
+            Assert.True(MonkeyProcess.FirstWriteDone(game, journal, Limit), "the game stored nothing within " + Limit.TotalSeconds + " s");
+            Assert.Equal(0, Kill(game.Id, signal));
+            Assert.True(game.WaitForExit(Limit), "the game did not end within " + Limit.TotalSeconds + " s of signal " + signal);
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains(File.ReadLines(log), l => l.Contains("Monkey finished", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EndIfRunning(game);
+        }
     }
 
     [Fact]
     public void A_game_started_with_nohup_plays_on_after_a_hang_up()
     {
-        using var game = StartMonkey("--ignore-signal=HUP", out var log, out var journal);
-        // The signal handlers are in place before the first scene stores anything.
-        Assert.True(MonkeyProcess.FirstWriteDone(game, journal, Limit), "the game stored nothing within " + Limit.TotalSeconds + " s");
-        Assert.Equal(0, Kill(game.Id, SigHup));
-        Assert.False(game.WaitForExit(TimeSpan.FromSeconds(1)), "a hang-up ended a game that was started ignoring it");
-        Assert.Equal(0, Kill(game.Id, SigTerm));
-        Assert.True(game.WaitForExit(Limit));
-        Assert.Equal(0, game.ExitCode);
+        using var game = StartMonkey("--ignore-signal=HUP", out _, out var journal);
+        try
+        {
+            // The signal handlers are in place before the first scene stores anything.
+            Assert.True(MonkeyProcess.FirstWriteDone(game, journal, Limit), "the game stored nothing within " + Limit.TotalSeconds + " s");
+            Assert.Equal(0, Kill(game.Id, SigHup));
+            Assert.False(game.WaitForExit(TimeSpan.FromSeconds(1)), "a hang-up ended a game that was started ignoring it");
+            Assert.Equal(0, Kill(game.Id, SigTerm));
+            Assert.True(game.WaitForExit(Limit));
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            EndIfRunning(game);
+        }
+    }
+
+    /// <summary>A failed check leaves no hour-long monkey behind.</summary>
+    private static void EndIfRunning(Process game)
+    {
+        if (game.HasExited) return;
+        game.Kill();
+        game.WaitForExit();
     }
 
     private Process StartMonkey(string signalOption, out string log, out string journal)
