@@ -26,9 +26,10 @@ public sealed class OptionsResult
 /// <summary>Reads the command line. It never touches the file system beyond checking that named files exist.</summary>
 public static class OptionsParser
 {
-    public const int MinWindowWidth = 320;
+    // The smallest window the backend lets a player drag it to.
+    public const int MinWindowWidth = Platform.Desktop.WindowFit.MinWidth;
     public const int MaxWindowWidth = 7680;
-    public const int MinWindowHeight = 240;
+    public const int MinWindowHeight = Platform.Desktop.WindowFit.MinHeight;
     public const int MaxWindowHeight = 4320;
     /// <summary>A week of play: beyond it a typo is likelier than a soak.</summary>
     public const int MaxMonkeySeconds = 604800;
