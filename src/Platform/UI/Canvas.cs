@@ -50,12 +50,18 @@ public sealed class Canvas : Component
 /// <summary>
 /// Scales a canvas so a reference resolution fits the window, matching width and height halfway. A window
 /// taller than a phone held upright would leave the canvas narrower than any layout is made for: there the
-/// interface is scaled down instead, so that the canvas keeps <see cref="MinimumWidth"/> units across.
+/// interface is scaled down instead, so that the canvas keeps <see cref="MinimumWidth"/> units across. A window
+/// flatter than a 21:9 monitor likewise keeps <see cref="MinimumHeight"/> units from top to bottom.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
     /// <summary>The canvas width of a 9:16 window, the narrowest the layouts are made for.</summary>
     public const float MinimumWidth = 460f;
+    /// <summary>
+    /// The canvas height of a 21:9 window, the flattest the layouts are made for: a 32:9 monitor's whole width
+    /// would otherwise push the shop's close button out of the window's top.
+    /// </summary>
+    public const float MinimumHeight = 400f;
 
     public Vector2 referenceResolution { get; set; } = new(800, 480);
     /// <summary>0 matches width, 1 matches height.</summary>
@@ -69,6 +75,6 @@ public sealed class CanvasScaler : Component
         if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1f;
         float lw = MathF.Log2(width / reference.X);
         float lh = MathF.Log2(height / reference.Y);
-        return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * match), width / MinimumWidth);
+        return MathF.Min(MathF.Pow(2f, lw + (lh - lw) * match), MathF.Min(width / MinimumWidth, height / MinimumHeight));
     }
 }

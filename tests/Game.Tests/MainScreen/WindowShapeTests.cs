@@ -29,6 +29,13 @@ public class WindowShapeTests : MainSceneTestBase
     [InlineData(480, 800)]
     [InlineData(540, 1280)]
     [InlineData(600, 1300)]
+    [InlineData(1920, 800)]
+    [InlineData(2560, 1080)] // 21:9
+    [InlineData(3840, 1080)] // 32:9, a monitor's whole width
+    [InlineData(5120, 1440)]
+    [InlineData(1280, 400)]
+    [InlineData(1280, 320)] // 4:1
+    [InlineData(2560, 240)] // as flat as a window gets
     public void Every_control_of_every_room_screen_is_in_the_window_and_clear_of_the_others(int width, int height)
     {
         var faults = new List<string>();

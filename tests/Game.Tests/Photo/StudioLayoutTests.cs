@@ -14,6 +14,10 @@ public class StudioLayoutTests : PhotoTestBase
     [InlineData(900, 900, false)]
     [InlineData(600, 1300, false)]
     [InlineData(1024, 768, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(3840, 1080, false)]
+    [InlineData(1280, 320, false)]
+    [InlineData(2560, 240, false)]
     [InlineData(720, 1280, true)] // opened wide, then turned tall
     public void Every_control_is_in_the_window_none_covers_another_and_each_takes_a_press_at_its_centre(int width, int height, bool turnAfter)
     {

@@ -8,8 +8,8 @@ namespace Emberkin.Game.Tests.Rewards;
 
 /// <summary>
 /// The notices that bring a banner up along the bottom edge keep every button of theirs clear of it, in any window
-/// a player may have, from a phone's shapes to a 32:9 monitor: the banner is drawn over the game's panels and takes
-/// the presses it covers. (A window dragged flatter than about 4:1 leaves no room for both.)
+/// a player may have, from a phone's shapes to a 32:9 monitor and a window dragged as flat as it goes: the banner is
+/// drawn over the game's panels and takes the presses it covers.
 /// </summary>
 public sealed class BannerClearanceTests : RewardsTestBase
 {
@@ -17,7 +17,7 @@ public sealed class BannerClearanceTests : RewardsTestBase
     {
         var data = new TheoryData<string, string, int, int>();
         foreach (var (open, panel) in new[] { ("ShowSetting", "Panel_Setting"), ("ShowVideoCoins", "Panel_VideoCoins"), ("ShowNoEnoughCoins", "Panel_NoEnoughCoins") })
-        foreach (var (w, h) in new[] { (1280, 720), (720, 1280), (2560, 1080), (320, 240), (480, 320), (720, 960), (3840, 1080), (5120, 1440), (1280, 360) })
+        foreach (var (w, h) in new[] { (1280, 720), (720, 1280), (2560, 1080), (320, 240), (480, 320), (720, 960), (3840, 1080), (5120, 1440), (1280, 360), (1280, 300), (2560, 240) })
             data.Add(open, panel, w, h);
         return data;
     }

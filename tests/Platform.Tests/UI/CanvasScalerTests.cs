@@ -23,6 +23,18 @@ public class CanvasScalerTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 464.8f)]
+    [InlineData(2560, 1080, 402.5f)] // 21:9: the flattest the layouts are made for, as matched
+    [InlineData(3840, 1080, 400f)] // flatter: scaled down to keep the height
+    [InlineData(1280, 320, 400f)]
+    [InlineData(2560, 240, 400f)]
+    public void A_canvas_is_never_flatter_than_a_21_to_9_monitor(int width, int height, float canvasHeight)
+    {
+        float k = CanvasScaler.Scale(Wide, 0.5f, width, height);
+        Assert.Equal(canvasHeight, height / k, 1);
+    }
+
+    [Theory]
     [InlineData(0, 720)]
     [InlineData(1280, 0)]
     public void A_window_with_no_area_scales_by_one(int width, int height) =>
