@@ -95,6 +95,10 @@ public sealed class ServicesTests : IDisposable
     [InlineData(720, 1280, null)]
     [InlineData(480, 800, null)]
     [InlineData(720, 1280, "Invitation-27-01-03-10-00-17 (2).png saved")]
+    [InlineData(320, 240, null)]
+    [InlineData(3840, 1080, null)]
+    [InlineData(2560, 240, null)]
+    [InlineData(2560, 240, "Invitation-27-01-03-10-00-17 (2).png saved")]
     public void The_share_sheet_fits_the_window_and_its_buttons_take_presses(int width, int height, string? status)
     {
         var host = NewHost();
