@@ -153,6 +153,44 @@ public sealed class PermissionTests
         Assert.Equal(1, Input.Input.touchCount);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(320, 240)]
+    [InlineData(240, 320)]
+    [InlineData(3840, 1080)]
+    [InlineData(2560, 240)]
+    public void The_camera_question_and_the_settings_page_keep_their_buttons_in_the_window_and_apart(int width, int height)
+    {
+        var host = new Host();
+        host.Backend.Resize(width, height);
+        NewAsker().Ask();
+        host.Step();
+        AssertApart("PermissionDialog", width, height);
+        Click("PermissionDeny");
+        Settle(host);
+
+        AppSettingsDialog.Open(Permission.Camera, () => { });
+        host.Step();
+        AssertApart("AppSettings", width, height);
+    }
+
+    private static void AssertApart(string canvasName, int width, int height)
+    {
+        var canvas = Objects.FindObjectsOfType<Canvas>().Single(c => c.gameObject.Name == canvasName);
+        var buttons = new List<Button>();
+        canvas.gameObject.GetComponentsInChildren(buttons);
+        var shown = buttons.Where(b => b.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var r = shown[i].targetGraphic!.rectTransform.ScreenRect;
+            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, shown[i].gameObject.Name + " leaves the window at " + r);
+            for (int j = i + 1; j < shown.Count; j++)
+                Assert.False(r.Inset(0.5f).Overlaps(shown[j].targetGraphic!.rectTransform.ScreenRect.Inset(0.5f)), shown[i].gameObject.Name + " overlaps " + shown[j].gameObject.Name);
+        }
+    }
+
     [Fact]
     public void The_back_key_answers_not_now_and_leaves_the_settings_page_without_allowing()
     {
