@@ -43,6 +43,51 @@ public class WindowShapeTests : MainSceneTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The room's notices and guide cards, each shown over the main screen on its own.</summary>
+    private static readonly string[] Notices =
+    {
+        "Panel_Welcome", "Panel_LoginReward", "Panel_RewardCollected", "Panel_NoEnoughCoins", "Panel_VideoCoins", "Panel_Tired",
+        "Panel_UnHappyTrain", "Panel_GuideSummon", "Panel_GuideWelcome", "Panel_Earing", "Panel_Growing", "Panel_CareFor",
+        "Panel_ARWarning", "Panel_WordTrain", "Panel_Left", "Panel_CameraNeeded",
+    };
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(320, 240)]
+    [InlineData(540, 1280)]
+    [InlineData(900, 900)]
+    [InlineData(3840, 1080)]
+    [InlineData(2560, 240)]
+    public void Every_notice_of_the_room_keeps_its_buttons_in_the_window_and_apart(int width, int height)
+    {
+        Backend.Resize(width, height);
+        LoadPlaced();
+        Step(0.5f);
+        var faults = new List<string>();
+        foreach (var name in Notices)
+        {
+            var panel = (GameObject)typeof(ARSceneUI).GetField(name)!.GetValue(Ui)!;
+            panel.SetActive(true);
+            Step(1f);
+            var buttons = new List<Button>();
+            panel.GetComponentsInChildren(buttons);
+            var shown = buttons.Where(b => b.gameObject.activeInHierarchy && b.targetGraphic is { enabled: true })
+                .Select(b => (name: b.gameObject.Name, at: b.targetGraphic!.rectTransform.ScreenRect)).ToList();
+            if (shown.Count == 0) faults.Add(name + ": nothing to press");
+            foreach (var (button, at) in shown)
+                if (at.x < -0.5f || at.y < -0.5f || at.xMax > width + 0.5f || at.yMax > height + 0.5f)
+                    faults.Add(name + ": " + button + " leaves the window at " + at);
+            for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+                if (shown[i].at.Inset(0.5f).Overlaps(shown[j].at.Inset(0.5f)))
+                    faults.Add(name + ": " + shown[i].name + " overlaps " + shown[j].name);
+            panel.SetActive(false);
+            Step(0.2f);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // Wide windows only: the headless measures run wider than the game's font, so in a narrow one they would
     // wrap sheets' two-line messages onto a third line the real font never needs.
     [Theory]
