@@ -121,7 +121,12 @@ public class WindowShapeTests : MainSceneTestBase
             Step(1.5f);
             look("ShowTrain" + type);
             foreach (var leave in new[] { "HideTrainTip", "ExitTrain", "HideTrainLaser", "ExitJump" })
-                if (Shown(leave)) Click(leave);
+            {
+                if (!Shown(leave)) continue;
+                Click(leave);
+                Step(1f);
+                look("ShowTrain" + type + " after " + leave);
+            }
             Step(1f);
             PlayerPrefsKey.ResetRunState(); // no rest between the games
         }
