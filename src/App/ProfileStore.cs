@@ -15,8 +15,8 @@ public static class ProfileStore
     /// <summary>
     /// Never fails: a folder in the file's place is moved aside (the command line refuses a folder the player names,
     /// so only one in the default profile's place gets here); a profile that cannot be opened for writing
-    /// (read-only file or folder, a full or missing disk) is played from an in-memory copy for this run, and so is
-    /// the rest of a run whose disk fills up.
+    /// (read-only file or folder, a full or missing disk) or that another game is playing is played from an
+    /// in-memory copy for this run, and so is the rest of a run whose disk fills up.
     /// </summary>
     public static IKeyValueStore Open(string path) => Open(path, out _);
 
@@ -28,15 +28,25 @@ public static class ProfileStore
     public static IKeyValueStore Open(string path, out string? notice)
     {
         notice = null;
+        ProfileLock? held = null;
         try
         {
             if (Directory.Exists(path)) MoveFolderAside(path);
-            var store = new MemoryFallbackStore(SqliteKeyValueStore.Open(path));
+            held = ProfileLock.TryTake(path, out bool heldElsewhere);
+            if (heldElsewhere)
+            {
+                // The other window keeps saving; this one shows the dragon as it stands and stores nothing over it.
+                Log.Warning("Profile '" + path + "' is open in another Emberkin window; this run plays from a copy in memory and saves nothing.");
+                notice = CannotSave + "your dragon is open in another window";
+                return SqliteKeyValueStore.InMemoryCopyOf(path);
+            }
+            var store = new MemoryFallbackStore(SqliteKeyValueStore.Open(path), held);
             store.FellBack += TellThePlayer;
             return store;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            held?.Dispose();
             Log.Warning("Profile '" + path + "' cannot be written (" + ex.Message +
                         "); this run plays from a copy in memory and saves nothing.");
             notice = CannotSave + (ex.InnerException is SqliteException { IsDiskFull: true } ? DiskFull : "the save is read-only");

@@ -1,4 +1,5 @@
 using Emberkin.Platform;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.App;
 
@@ -8,8 +9,9 @@ namespace Emberkin.App;
 /// </summary>
 internal static class SharedFileCheck
 {
-    // SQLite keeps these beside the profile; writing one of them damages the save as surely as the file itself.
-    private static readonly string[] ProfileCompanions = { "", "-wal", "-journal", "-shm" };
+    // SQLite keeps these beside the profile, and the game its lock; writing one of them damages the save (or lets a
+    // second window store over it) as surely as writing the file itself.
+    private static readonly string[] ProfileCompanions = { "", "-wal", "-journal", "-shm", ProfileLock.Suffix };
 
     private readonly record struct Use(string Option, string Given, string FullPath);
 

@@ -119,6 +119,29 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(code == ExitCodes.Ok, stderr);
     }
 
+    [Fact]
+    public void A_game_opened_on_a_profile_another_game_plays_is_told_so_and_plays_a_copy()
+    {
+        var profile = Path.Combine(Dir, "data", "profile.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        var journal = Path.Combine(Dir, "first-writes.txt");
+        using var first = MonkeyProcess.Start(Dir, 7, profile, journal, Path.Combine(Dir, "first.log"));
+        try
+        {
+            Assert.True(MonkeyProcess.FirstWriteDone(first, journal, TimeSpan.FromSeconds(60)), "the first game stored nothing");
+            var (code, stderr) = Run(
+                "wait 1\nexpect-log \"is open in another Emberkin window\"\nexpect-hidden Toast\nwait-until Toast 12\nquit",
+                "--ads", "off");
+            Assert.True(code == ExitCodes.Ok, stderr);
+            Assert.False(first.HasExited, "the first game stopped");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            first.WaitForExit();
+        }
+    }
+
     [Theory]
     [InlineData("--profile")]
     [InlineData("--log")]

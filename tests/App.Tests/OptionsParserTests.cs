@@ -151,6 +151,7 @@ public class OptionsParserTests
     [InlineData("--profile /tmp/p.db --log /tmp/p.db", "--log '/tmp/p.db' would overwrite the profile")]
     [InlineData("--profile /tmp/p.db --log /tmp/p.db-wal", "--log '/tmp/p.db-wal' would overwrite the profile")]
     [InlineData("--profile /tmp/p.db --stats /tmp/../tmp/p.db-journal", "--stats '/tmp/../tmp/p.db-journal' would overwrite the profile")]
+    [InlineData("--profile /tmp/p.db --record /tmp/p.db.lock", "--record '/tmp/p.db.lock' would overwrite the profile it records from")]
     [InlineData("--script /tmp/s.txt --stats /tmp/s.txt", "--stats '/tmp/s.txt' would overwrite the script being played")]
     [InlineData("--log /tmp/e.log --stats /tmp/e.log", "--stats '/tmp/e.log' would overwrite the --log file")]
     [InlineData("--monkey 5 --write-journal /tmp/e.log --log /tmp/e.log", "--write-journal '/tmp/e.log' would overwrite the --log file")]

@@ -162,6 +162,33 @@ public sealed class ProfileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_a_profile_in_play_plays_a_copy_and_stores_nothing_over_the_first()
+    {
+        using var first = ProfileStore.Open(ProfilePath, out var firstNotice);
+        Assert.Null(firstNotice);
+        first.SetInt("GameCoins", 150);
+
+        using (var second = ProfileStore.Open(ProfilePath, out var notice))
+        {
+            Assert.Equal("Your progress can't be saved: your dragon is open in another window", notice);
+            Assert.Equal(150, second.GetInt("GameCoins", 200)); // the dragon as the first window left it
+            second.SetInt("GameCoins", 999);
+            Assert.Equal(999, second.GetInt("GameCoins", 200));
+        }
+        Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("is open in another Emberkin window", StringComparison.Ordinal));
+
+        // The first plays on and saves; once it is closed the profile is free for the next game.
+        first.SetInt("GameCoins", 140);
+        Assert.Equal(140, first.GetInt("GameCoins", 200));
+        first.Dispose();
+        using var next = ProfileStore.Open(ProfilePath, out var nextNotice);
+        Assert.Null(nextNotice);
+        Assert.Equal(140, next.GetInt("GameCoins", 200));
+        next.SetInt("GameCoins", 130);
+        Assert.Equal(130, next.GetInt("GameCoins", 200));
+    }
+
+    [Fact]
     public void A_profile_that_saves_has_nothing_to_tell_the_player()
     {
         using var store = ProfileStore.Open(ProfilePath, out var notice);

@@ -8,12 +8,16 @@ namespace Emberkin.Platform.Storage;
 public sealed class MemoryFallbackStore : IKeyValueStore
 {
     private readonly SqliteKeyValueStore _file;
+    private readonly IDisposable? _held;
     private readonly object _gate = new();
     private volatile IKeyValueStore _current;
 
-    public MemoryFallbackStore(SqliteKeyValueStore file)
+    /// <param name="file">The profile.</param>
+    /// <param name="held">What else the run holds while it plays the profile (its <see cref="ProfileLock"/>), let go after it.</param>
+    public MemoryFallbackStore(SqliteKeyValueStore file, IDisposable? held = null)
     {
         _file = file;
+        _held = held;
         _current = file;
     }
 
@@ -52,6 +56,7 @@ public sealed class MemoryFallbackStore : IKeyValueStore
         {
             if (OnCopy) _current.Dispose();
             _file.Dispose();
+            _held?.Dispose();
         }
     }
 
