@@ -72,6 +72,7 @@ public static class GameSession
                     // A script's points are window pixels and a recording states its size for the replay: both keep the size.
                     FitToScreen = !o.WindowSizeGiven && script == null && recorder == null,
                     Icon = Platform.Ads.AdArt.AppIcon,
+                    LeaveDesktopAlone = o.MonkeySeconds != null,
                 });
             }
             catch (DisplayUnavailableException ex)

@@ -18,6 +18,11 @@ public sealed class RaylibOptions
     public bool Msaa { get; init; } = true;
     /// <summary>Painted as the window's icon once the window is open; none leaves the desktop's default.</summary>
     public Rendering.Sprite? Icon { get; init; }
+    /// <summary>
+    /// Random play in a window: its taps on "Rate us" or "Copy text" start no browser and leave the desktop's
+    /// clipboard as it was, each logged instead, so a monkey left running does not fill the screen with tabs.
+    /// </summary>
+    public bool LeaveDesktopAlone { get; init; }
 }
 
 /// <summary>Raised when no window can be opened (no display).</summary>
@@ -39,6 +44,7 @@ public sealed class RaylibBackend : IBackend
     private bool _disposed;
     private Rendering.Sprite? _icon;
     private int _presentsBeforeIcon;
+    private readonly bool _leaveDesktopAlone;
 
     public RaylibBackend(RaylibOptions options)
     {
@@ -67,6 +73,7 @@ public sealed class RaylibBackend : IBackend
         }
         if (options.Fullscreen) ToggleFullscreen();
         _icon = options.Icon;
+        _leaveDesktopAlone = options.LeaveDesktopAlone;
     }
 
     private static void OpenWindow(RaylibOptions options)
@@ -170,10 +177,20 @@ public sealed class RaylibBackend : IBackend
     public void SetClipboardText(string text)
     {
         EnsureOwnThread();
+        if (_leaveDesktopAlone)
+        {
+            Log.Info("Random play copies nothing to the clipboard (" + (text ?? "").Length + " characters).");
+            return;
+        }
         Raylib.SetClipboardText(text ?? "");
     }
 
-    public bool OpenUrl(string url, Action? failedLater = null) => SystemShell.OpenUrl(url, failedLater);
+    public bool OpenUrl(string url, Action? failedLater = null)
+    {
+        if (!_leaveDesktopAlone) return SystemShell.OpenUrl(url, failedLater);
+        Log.Info("Random play opens no browser for " + url);
+        return true;
+    }
 
     /// <summary>Presents the frame and waits for the target frame rate (0 or less: no wait).</summary>
     public void Present(int targetFps)
