@@ -1,7 +1,6 @@
 using Emberkin.Platform;
 using Emberkin.Platform.Ads;
 using Emberkin.Platform.Core;
-using Emberkin.Platform.Rendering;
 using Emberkin.Platform.UI;
 using Xunit;
 
@@ -52,16 +51,8 @@ public class AdLayoutTests
         Assert.True(shown != null, root + " is not shown " + when);
         var buttons = new List<Button>();
         shown!.GetComponentsInChildren(buttons);
-        var pressable = buttons.Where(b => b.gameObject.activeInHierarchy && b.targetGraphic is { enabled: true })
-            .Select(b => (name: b.gameObject.Name, at: b.targetGraphic!.rectTransform.ScreenRect)).ToList();
-        if (pressable.Count == 0) faults.Add(when + ": nothing to press");
-        foreach (var (name, at) in pressable)
-            if (at.x < -0.5f || at.y < -0.5f || at.xMax > width + 0.5f || at.yMax > height + 0.5f)
-                faults.Add(when + ": " + name + " leaves the window at " + at);
-        for (int i = 0; i < pressable.Count; i++)
-        for (int j = i + 1; j < pressable.Count; j++)
-            if (pressable[i].at.Inset(0.5f).Overlaps(pressable[j].at.Inset(0.5f)))
-                faults.Add(when + ": " + pressable[i].name + " overlaps " + pressable[j].name);
+        faults.AddRange(ControlLayout.Faults(when, buttons, width, height, out int pressable));
+        if (pressable == 0) faults.Add(when + ": nothing to press");
     }
 
     /// <summary>Loads and shows the advert; the name of what it puts up.</summary>

@@ -180,15 +180,9 @@ public sealed class PermissionTests
         var canvas = Objects.FindObjectsOfType<Canvas>().Single(c => c.gameObject.Name == canvasName);
         var buttons = new List<Button>();
         canvas.gameObject.GetComponentsInChildren(buttons);
-        var shown = buttons.Where(b => b.gameObject.activeInHierarchy).ToList();
-        Assert.NotEmpty(shown);
-        for (int i = 0; i < shown.Count; i++)
-        {
-            var r = shown[i].targetGraphic!.rectTransform.ScreenRect;
-            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, shown[i].gameObject.Name + " leaves the window at " + r);
-            for (int j = i + 1; j < shown.Count; j++)
-                Assert.False(r.Inset(0.5f).Overlaps(shown[j].targetGraphic!.rectTransform.ScreenRect.Inset(0.5f)), shown[i].gameObject.Name + " overlaps " + shown[j].gameObject.Name);
-        }
+        var faults = Emberkin.Tests.Support.ControlLayout.Faults(canvasName, buttons, width, height, out int pressable);
+        Assert.True(pressable > 0, canvasName + " has nothing to press");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

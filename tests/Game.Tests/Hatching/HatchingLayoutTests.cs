@@ -42,19 +42,7 @@ public sealed class HatchingLayoutTests : HatchingTestBase
 
     private static void Check(string screen, int width, int height, List<string> faults)
     {
-        var pressable = new List<(string name, Rect at)>();
-        foreach (var b in Objects.FindObjectsOfType<Button>())
-        {
-            if (!b.gameObject.activeInHierarchy || b.targetGraphic is not { enabled: true } graphic) continue;
-            var r = graphic.rectTransform.ScreenRect;
-            pressable.Add((b.gameObject.Name, r));
-            if (r.x < -0.5f || r.y < -0.5f || r.xMax > width + 0.5f || r.yMax > height + 0.5f)
-                faults.Add(screen + ": " + b.gameObject.Name + " leaves the window at " + r);
-        }
-        if (pressable.Count == 0) faults.Add(screen + ": nothing to press");
-        for (int i = 0; i < pressable.Count; i++)
-        for (int j = i + 1; j < pressable.Count; j++)
-            if (pressable[i].at.Inset(0.5f).Overlaps(pressable[j].at.Inset(0.5f)))
-                faults.Add(screen + ": " + pressable[i].name + " overlaps " + pressable[j].name);
+        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height, out int pressable));
+        if (pressable == 0) faults.Add(screen + ": nothing to press");
     }
 }

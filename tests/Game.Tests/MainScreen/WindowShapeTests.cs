@@ -72,16 +72,8 @@ public class WindowShapeTests : MainSceneTestBase
             Step(1f);
             var buttons = new List<Button>();
             panel.GetComponentsInChildren(buttons);
-            var shown = buttons.Where(b => b.gameObject.activeInHierarchy && b.targetGraphic is { enabled: true })
-                .Select(b => (name: b.gameObject.Name, at: b.targetGraphic!.rectTransform.ScreenRect)).ToList();
-            if (shown.Count == 0) faults.Add(name + ": nothing to press");
-            foreach (var (button, at) in shown)
-                if (at.x < -0.5f || at.y < -0.5f || at.xMax > width + 0.5f || at.yMax > height + 0.5f)
-                    faults.Add(name + ": " + button + " leaves the window at " + at);
-            for (int i = 0; i < shown.Count; i++)
-            for (int j = i + 1; j < shown.Count; j++)
-                if (shown[i].at.Inset(0.5f).Overlaps(shown[j].at.Inset(0.5f)))
-                    faults.Add(name + ": " + shown[i].name + " overlaps " + shown[j].name);
+            faults.AddRange(ControlLayout.Faults(name, buttons, width, height, out int pressable));
+            if (pressable == 0) faults.Add(name + ": nothing to press");
             panel.SetActive(false);
             Step(0.2f);
         }
@@ -147,21 +139,6 @@ public class WindowShapeTests : MainSceneTestBase
         }
     }
 
-    private static void Check(string screen, int width, int height, List<string> faults)
-    {
-        var pressable = new List<(string name, Rect at)>();
-        foreach (var b in Objects.FindObjectsOfType<Button>())
-        {
-            if (!b.gameObject.activeInHierarchy || b.targetGraphic is not { enabled: true } graphic) continue;
-            var r = graphic.rectTransform.ScreenRect;
-            if (r.width < 1 || r.height < 1) continue;
-            pressable.Add((b.gameObject.Name, r));
-            if (r.x < -0.5f || r.y < -0.5f || r.xMax > width + 0.5f || r.yMax > height + 0.5f)
-                faults.Add(screen + ": " + b.gameObject.Name + " leaves the window at " + r);
-        }
-        for (int i = 0; i < pressable.Count; i++)
-        for (int j = i + 1; j < pressable.Count; j++)
-            if (pressable[i].at.Inset(0.5f).Overlaps(pressable[j].at.Inset(0.5f)))
-                faults.Add(screen + ": " + pressable[i].name + " overlaps " + pressable[j].name);
-    }
+    private static void Check(string screen, int width, int height, List<string> faults) =>
+        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height, out _));
 }
