@@ -24,7 +24,7 @@ public class AdLayoutTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var ad in new[] { "interstitial", "rewarded", "video", "banner top", "banner bottom" })
-        foreach (var (w, h) in new[] { (1280, 720), (720, 1280), (320, 240), (240, 320), (900, 900), (540, 1280), (3840, 1080), (2560, 240) })
+        foreach (var (w, h) in new[] { (1280, 720), (720, 1280), (320, 240), (240, 320), (900, 900), (540, 1280), (3840, 1080), (2560, 240), (320, 1600) })
             data.Add(ad, w, h);
         return data;
     }

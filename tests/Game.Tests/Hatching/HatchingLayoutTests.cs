@@ -20,6 +20,7 @@ public sealed class HatchingLayoutTests : HatchingTestBase
     [InlineData(3840, 1080)]
     [InlineData(1280, 320)]
     [InlineData(2560, 240)]
+    [InlineData(320, 1600)]
     public void Every_hatching_screen_keeps_the_egg_in_view_and_its_controls_in_the_window_and_apart(int width, int height)
     {
         Backend.Resize(width, height);
