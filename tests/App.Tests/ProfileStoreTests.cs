@@ -174,6 +174,7 @@ public sealed class ProfileStoreTests : IDisposable
             Assert.Equal(150, second.GetInt("GameCoins", 200)); // the dragon as the first window left it
             second.SetInt("GameCoins", 999);
             Assert.Equal(999, second.GetInt("GameCoins", 200));
+            Assert.Equal(150, first.GetInt("GameCoins", 200));
         }
         Assert.Contains(Log.Entries, e => e.level == LogLevel.Warning && e.text.Contains("is open in another Emberkin window", StringComparison.Ordinal));
 
