@@ -35,7 +35,7 @@ public class WindowShapeTests : MainSceneTestBase
     [InlineData(5120, 1440)]
     [InlineData(1280, 400)]
     [InlineData(1280, 320)] // 4:1
-    [InlineData(2560, 240)] // as flat as a window gets
+    [InlineData(2560, 240)] // the lowest a window gets
     [InlineData(320, 1600)] // the narrowest a window gets, five times as tall
     public void Every_control_of_every_room_screen_is_in_the_window_and_clear_of_the_others(int width, int height)
     {

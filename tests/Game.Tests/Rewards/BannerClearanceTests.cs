@@ -8,7 +8,7 @@ namespace Emberkin.Game.Tests.Rewards;
 
 /// <summary>
 /// The notices that bring a banner up along the bottom edge keep every button of theirs clear of it, in any window
-/// a player may have, from a phone's shapes to a 32:9 monitor and a window dragged as flat as it goes: the banner is
+/// a player may have, from a phone's shapes to a 32:9 monitor and a window dragged to its lowest: the banner is
 /// drawn over the game's panels and takes the presses it covers.
 /// </summary>
 public sealed class BannerClearanceTests : RewardsTestBase
