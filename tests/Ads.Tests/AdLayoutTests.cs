@@ -51,8 +51,7 @@ public class AdLayoutTests
         Assert.True(shown != null, root + " is not shown " + when);
         var buttons = new List<Button>();
         shown!.GetComponentsInChildren(buttons);
-        faults.AddRange(ControlLayout.Faults(when, buttons, width, height, out int pressable));
-        if (pressable == 0) faults.Add(when + ": nothing to press");
+        faults.AddRange(ControlLayout.Faults(when, buttons, width, height));
     }
 
     /// <summary>Loads and shows the advert; the name of what it puts up.</summary>

@@ -180,8 +180,7 @@ public sealed class PermissionTests
         var canvas = Objects.FindObjectsOfType<Canvas>().Single(c => c.gameObject.Name == canvasName);
         var buttons = new List<Button>();
         canvas.gameObject.GetComponentsInChildren(buttons);
-        var faults = ControlLayout.Faults(canvasName, buttons, width, height, out int pressable);
-        Assert.True(pressable > 0, canvasName + " has nothing to press");
+        var faults = ControlLayout.Faults(canvasName, buttons, width, height);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -9,8 +9,11 @@ namespace Emberkin.Tests.Support;
 /// </summary>
 public static class ControlLayout
 {
-    /// <summary>The shown, pressable buttons among <paramref name="buttons"/> and their faults, each told with <paramref name="screen"/>.</summary>
-    public static List<string> Faults(string screen, IEnumerable<Button> buttons, int width, int height, out int pressable)
+    /// <summary>
+    /// The faults of the shown, pressable buttons among <paramref name="buttons"/>, each told with
+    /// <paramref name="screen"/>; with <paramref name="expectSome"/>, a screen with none to press is one as well.
+    /// </summary>
+    public static List<string> Faults(string screen, IEnumerable<Button> buttons, int width, int height, bool expectSome = true)
     {
         var shown = new List<(string name, Rect at)>();
         foreach (var b in buttons)
@@ -20,8 +23,8 @@ public static class ControlLayout
             if (r.width < 1 || r.height < 1) continue;
             shown.Add((b.gameObject.Name, r));
         }
-        pressable = shown.Count;
         var faults = new List<string>();
+        if (expectSome && shown.Count == 0) faults.Add(screen + ": nothing to press");
         foreach (var (name, at) in shown)
             if (at.x < -0.5f || at.y < -0.5f || at.xMax > width + 0.5f || at.yMax > height + 0.5f)
                 faults.Add(screen + ": " + name + " leaves the window at " + at);

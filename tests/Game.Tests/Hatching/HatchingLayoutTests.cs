@@ -41,9 +41,6 @@ public sealed class HatchingLayoutTests : HatchingTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static void Check(string screen, int width, int height, List<string> faults)
-    {
-        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height, out int pressable));
-        if (pressable == 0) faults.Add(screen + ": nothing to press");
-    }
+    private static void Check(string screen, int width, int height, List<string> faults) =>
+        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height));
 }

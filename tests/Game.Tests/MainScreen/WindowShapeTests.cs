@@ -73,8 +73,7 @@ public class WindowShapeTests : MainSceneTestBase
             Step(1f);
             var buttons = new List<Button>();
             panel.GetComponentsInChildren(buttons);
-            faults.AddRange(ControlLayout.Faults(name, buttons, width, height, out int pressable));
-            if (pressable == 0) faults.Add(name + ": nothing to press");
+            faults.AddRange(ControlLayout.Faults(name, buttons, width, height));
             panel.SetActive(false);
             Step(0.2f);
         }
@@ -141,5 +140,5 @@ public class WindowShapeTests : MainSceneTestBase
     }
 
     private static void Check(string screen, int width, int height, List<string> faults) =>
-        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height, out _));
+        faults.AddRange(ControlLayout.Faults(screen, Objects.FindObjectsOfType<Button>(), width, height, expectSome: false));
 }
