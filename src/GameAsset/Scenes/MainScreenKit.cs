@@ -17,6 +17,11 @@ public static class MainScreenKit
     public static readonly Color NoticeBack = Palette.Cream;
     public static readonly Color LightScrim = new(0.18f, 0.12f, 0.2f, 0.18f);
     public const float SheetHeight = 186f;
+    /// <summary>
+    /// A sheet's widest: a little over the canvas of the flattest window the layouts are made for (2.4:1), so
+    /// flatter ones keep its items together over the dragon instead of spread to the window's ends.
+    /// </summary>
+    public const float SheetMaxWidth = 940f;
 
     /// <summary>A round button showing an icon, with an optional caption under it; named after its handler.</summary>
     public static Button RoundButton(Transform parent, string name, Sprite icon, Color ring, string caption, Action onClick, float size = 64)
@@ -71,6 +76,7 @@ public static class MainScreenKit
         card.rectTransform.pivot = new Vector2(0.5f, 0);
         card.rectTransform.sizeDelta = new Vector2(-24, SheetHeight);
         card.rectTransform.anchoredPosition = new Vector2(0, 12);
+        card.rectTransform.maxWidth = SheetMaxWidth;
         Heading(card.transform, title, body, icon);
         Close(card.transform, closeName, onClose);
         content = UiFactory.Node(card.transform, "Content");

@@ -15,6 +15,12 @@ public sealed class RectTransform : Component
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 sizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// The widest the element is laid out, in canvas units (0: no limit). A stretched card keeps to it about its
+    /// pivot, so on a very wide window its items stay together instead of spreading to the window's edges.
+    /// </summary>
+    public float maxWidth { get; set; }
+
     public Vector2 anchoredPosition
     {
         get { var p = transform.localPosition; return new Vector2(p.X, p.Y); }
@@ -78,6 +84,12 @@ public sealed class RectTransform : Component
         var offMax = pos + sizeDelta * (Vector2.One - pivot);
         var a = min + offMin;
         var b = max + offMax;
+        if (maxWidth > 0f && b.X - a.X > maxWidth)
+        {
+            float cut = b.X - a.X - maxWidth;
+            a.X += cut * pivot.X;
+            b.X -= cut * (1f - pivot.X);
+        }
         var size = b - a;
         var s = transform.localScale;
         // Scale about the pivot so pop-in tweens grow from the element's own anchor point.

@@ -80,6 +80,33 @@ public class WindowShapeTests : MainSceneTestBase
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1080, false)] // 21:9: across the window, as the layouts were made
+    [InlineData(3840, 1080, true)]  // 32:9: kept together in the middle, the room in view either side
+    [InlineData(5120, 1440, true)]
+    public void A_bottom_sheet_spans_the_window_up_to_its_widest_and_then_stays_in_the_middle(int width, int height, bool kept)
+    {
+        Backend.Resize(width, height);
+        LoadPlaced();
+        Step(0.5f);
+        foreach (var (open, close) in new[] { ("ShowFeed", "HideFeed"), ("ShowGame", "HideGame"), ("ShowTrainList", "HideTrainList") })
+        {
+            Click(open);
+            Step(1.5f);
+            var body = Objects.Find(open.Replace("Show", "Panel_"))!.transform.Find("Body")!.gameObject.GetComponent<RectTransform>()!;
+            var r = body.ScreenRect;
+            float margin = width - r.width;
+            Assert.True(MathF.Abs(r.x - (width - r.x - r.width)) < 1f, $"{open}: centred, {r.x} left and {width - r.x - r.width} right");
+            if (kept)
+                Assert.True(r.width < width * 0.7f, $"{open}: {r.width} of {width} pixels wide");
+            else
+                Assert.True(margin < width * 0.04f, $"{open}: {r.width} of {width} pixels wide, as before");
+            Click(close);
+            Step(1f);
+        }
+    }
+
     // Wide windows only: the headless measures run wider than the game's font, so in a narrow one they would
     // wrap sheets' two-line messages onto a third line the real font never needs.
     [Theory]
