@@ -291,6 +291,52 @@ public sealed class ServicesTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_message_above_a_row_of_buttons_steps_aside_from_a_card_standing_at_one_side(int width, int height)
+    {
+        var host = NewHost();
+        host.Backend.Resize(width, height);
+        var canvas = GameCanvas();
+        // the main screen's round buttons, and the camera card at the right with a stack of choices reaching past
+        // the window's middle; its lowest stands just above the buttons, under the right end of the message risen
+        // over them
+        var buttons = Row(canvas, "RoundButtons", 110, 10);
+        var card = new GameObject("Card");
+        card.Transform.SetParent(canvas.Transform, false);
+        card.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(380, 300), new Vector2(-20, 160), new Vector2(1f, 0f));
+        card.AddComponent<Image>();
+        var choices = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var choice = OnBottom(card, "Choice" + i, new Vector2(340, 60), 10 + i * 70);
+            choice.AddComponent<Image>();
+            choice.AddComponent<Button>();
+            choices.Add(choice);
+        }
+
+        Toast.Show("Screenshot-24-03-02-03-05-09 saved to gallery");
+        host.Step();
+        host.Step();
+        var message = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var under in choices.Prepend(buttons))
+        {
+            var r = under.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(message.Overlaps(r), "the message covers " + under.name + ": " + message + " over " + r);
+        }
+        Assert.True(message.y >= height / 2f && message.x >= 0, "the message left the lower half or the window: " + message);
+        Assert.True(message.x < width / 2f && message.xMax > width / 2f, "the message left the window's middle: " + message);
+
+        // with the card closed it stands in the middle again, just above the buttons
+        card.SetActive(false);
+        host.Step();
+        host.Step();
+        var alone = Objects.Find("Toast")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(width / 2f, alone.center.X, 1);
+        Assert.Equal(message.y, alone.y, 1);
+    }
+
     private static GameObject Row(GameObject canvas, string name, float height, float y)
     {
         var row = OnBottom(canvas, name, new Vector2(500, height), y);

@@ -53,34 +53,60 @@ public sealed class Toast : Behaviour
     }
 
     /// <summary>
-    /// The height to show at: <paramref name="bottom"/>, or just above the game's controls and words the message
-    /// would lie over there (a photo's message over the shutter that took it, a notice over a card's text).
+    /// Where to show (canvas units from the bottom centre): at <paramref name="bottom"/>, or just above the game's
+    /// controls and words the message would lie over there (a photo's message over the shutter that took it, a notice
+    /// over a card's text), stepping aside from one that stands at one side above them (the room's camera card beside
+    /// its row of buttons).
     /// </summary>
-    private float ClearOfControls(float bottom)
+    private Vector2 ClearOfControls(float bottom)
     {
         var shown = _rect!.ScreenRect;
         float scale = _rect.CanvasRect.height > 0 ? shown.height / _rect.CanvasRect.height : 0f;
-        if (scale <= 0f) return bottom;
-        // Where the pill would be at each height, from where the last layout put it; a row of controls can stand
+        if (scale <= 0f) return new Vector2(0, bottom);
+        // Where the pill would be at each place, from where the last layout put it; a row of controls can stand
         // above the one it first rises over (the studio's turns above its shutter, a card of choices above the main
-        // screen's buttons). A message belongs low in the window: with no room clear of them in the lower half (past
-        // a backdrop that closes on a tap, a page of text, a wide card beside the buttons) it stays where it was meant to be.
-        float y = bottom;
+        // screen's buttons). A message belongs low in the window and across its middle: with no room clear of them there
+        // (past a backdrop that closes on a tap, a page of text, a card too wide to step aside from) it stays where it
+        // was meant to be.
+        var laid = _rect.anchoredPosition;
+        float x = 0f, y = bottom;
+        bool steppedAside = false;
         for (int pass = 0; pass < LiftPasses; pass++)
         {
-            var at = new Rect(shown.x, shown.y - (y - _rect.anchoredPosition.Y) * scale, shown.width, shown.height);
+            var at = new Rect(shown.x + (x - laid.X) * scale, shown.y - (y - laid.Y) * scale, shown.width, shown.height);
             if (at.y < Screen.height * 0.5f) break;
-            var top = Engine.Current.Ui.TopOfGameControlsOrWordsUnder(at);
-            if (top == null) return y;
-            y += (at.yMax - top.Value) / scale + ControlGap;
+            if (Engine.Current.Ui.GameControlsOrWordsUnder(at) is not { } under) return new Vector2(x, y);
+            float aside = steppedAside ? 0f : Aside(at, under, scale);
+            if (aside != 0f)
+            {
+                x += aside;
+                steppedAside = true;
+                continue;
+            }
+            y += (at.yMax - under.y) / scale + ControlGap;
         }
-        return bottom;
+        return new Vector2(0, bottom);
+    }
+
+    /// <summary>
+    /// The sideways move (canvas units) that clears what lies wholly on one side of the message's middle; 0 where
+    /// there is none, or where the move would leave the window or the window's middle uncovered.
+    /// </summary>
+    private static float Aside(Rect at, Rect under, float scale)
+    {
+        float gap = ControlGap * scale, middle = Screen.width * 0.5f, shift;
+        if (under.x > at.center.X) shift = under.x - gap - at.xMax;
+        else if (under.xMax < at.center.X) shift = under.xMax + gap - at.x;
+        else return 0f;
+        float left = at.x + shift, right = at.xMax + shift;
+        if (left < 0f || right > Screen.width || left > middle || right < middle) return 0f;
+        return shift / scale;
     }
 
     protected override void Update()
     {
         // the sheet may open after the message, as a shared photo's is saved first
-        if (_rect != null) _rect.anchoredPosition = new Vector2(0, ShareSheet.IsOpen ? AboveSheet : ClearOfControls(Bottom));
+        if (_rect != null) _rect.anchoredPosition = ShareSheet.IsOpen ? new Vector2(0, AboveSheet) : ClearOfControls(Bottom);
         // Made this frame, the pill has no layout yet to tell what it would lie over: it shows from the next frame,
         // where it is meant to be, rather than flashing over a card's words for one frame.
         if (_rect != null && _rect.ScreenRect.height <= 0f)

@@ -243,13 +243,12 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The highest top edge (window pixels, top-left origin) of the game's pressable controls and shown words that
-    /// overlap a window rectangle, as of this frame's layout; null when none does. The platform's own overlays do not
-    /// count.
+    /// The bounds (window pixels, top-left origin) of the game's pressable controls and shown words that overlap a
+    /// window rectangle, as of this frame's layout; null when none does. The platform's own overlays do not count.
     /// </summary>
-    public float? TopOfGameControlsOrWordsUnder(Rect screenRect)
+    public Rect? GameControlsOrWordsUnder(Rect screenRect)
     {
-        float? top = null;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         for (int i = 0; i < _items.Count; i++)
         {
             var it = _items[i];
@@ -259,9 +258,12 @@ public sealed class UiSystem : IFrameSystem
             bool control = it.Hittable && it.Graphic.gameObject.GetComponent<Selectable>() != null;
             bool words = it.Graphic is Text { enabled: true, GroupAlpha: > 0.01f } label && label.text.Length > 0;
             if (!control && !words) continue;
-            if (top == null || r.y < top) top = r.y;
+            left = MathF.Min(left, r.x);
+            top = MathF.Min(top, r.y);
+            right = MathF.Max(right, r.xMax);
+            bottom = MathF.Max(bottom, r.yMax);
         }
-        return top;
+        return left <= right ? new Rect(left, top, right - left, bottom - top) : null;
     }
 
     /// <summary>

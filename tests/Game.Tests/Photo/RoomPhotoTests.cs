@@ -2,6 +2,7 @@ using Emberkin.Platform;
 using Emberkin.Platform.Core;
 using Emberkin.Platform.Device;
 using Emberkin.Platform.Rendering;
+using Emberkin.Platform.UI;
 using Xunit;
 
 namespace Emberkin.Game.Tests.Photo;
@@ -149,5 +150,32 @@ public class RoomPhotoTests : PhotoTestBase
         var box = label.rectTransform.ScreenRect;
         var (left, right) = drawn.Span();
         Assert.True(left >= box.x - 0.5f && right <= box.xMax + 0.5f, $"words span {left:F0}..{right:F0} in {box.x:F0}..{box.xMax:F0}");
+    }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 800)]
+    [InlineData(3840, 1080)]
+    public void The_saved_message_keeps_clear_of_the_room_s_buttons_and_camera_card_once_the_preview_closes(int width, int height)
+    {
+        Backend.Resize(width, height);
+        TakeRoomPhoto();
+        Step(1.1f);
+        Click("Save");
+        StepUntil(() => ToastText.Length > 0, "the save");
+        // closed while the message still shows: the camera card stays open beside the main screen's buttons
+        Click("CloseObjMain");
+        Step(0.2f);
+        Assert.True(Shown("Panel_CameraList"));
+        var toast = Objects.FindObjectOfType<Toast>()!.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var faults = new List<string>();
+        foreach (var button in Objects.FindObjectsOfType<Button>())
+        {
+            var r = button.gameObject.GetComponent<RectTransform>()!.ScreenRect;
+            if (button.gameObject.activeInHierarchy && r.Overlaps(toast)) faults.Add($"{button.gameObject.Name} at {r}");
+        }
+        Assert.True(faults.Count == 0, $"under the message at {toast}:\n" + string.Join("\n", faults));
+        Assert.True(toast.x >= 0 && toast.xMax <= width && toast.y >= height / 2f, $"the message at {toast} is low in the window");
     }
 }
