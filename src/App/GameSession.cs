@@ -182,6 +182,8 @@ public static class GameSession
             recorder?.WriteHeader(o, recordSeed, gameOptions.Now!.Value);
             if (notice != null) ShowOnceLoaded(engine, notice);
             GameBoot.Begin(engine, gameOptions);
+            var playing = engine;
+            backend.DisplayLost = () => EndWithoutDisplay(o, stderr, playing, store, stats, recorder);
             var loop = new FrameLoop(engine, stats);
             if (o.MonkeySeconds is { } monkeySeconds)
             {
@@ -241,9 +243,25 @@ public static class GameSession
     // The pet resting is where the monkey comes back to, not an activity to stay in.
     private static string? ActivityToSettleIn() => GameBoot.CurrentActivity() is var a && a != "Idle" ? a : null;
 
-    private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend backend,
+    /// <summary>
+    /// The display went away under the window: the run closes as when the window is closed, all but the window
+    /// itself, which cannot be spoken to any more.
+    /// </summary>
+    private static int EndWithoutDisplay(AppOptions o, TextWriter stderr, Engine engine, IKeyValueStore store,
+        StatsRecorder? stats, SessionRecorder? recorder)
+    {
+        Log.Warning("The display went away under the window: the game closes as if its window were closed.");
+        int code = Close(o, stderr, engine, store, backend: null, stats, ExitCodes.Failure);
+        recorder?.Dispose();
+        Log.CloseFile();
+        return code;
+    }
+
+    private static int Close(AppOptions o, TextWriter stderr, Engine? engine, IKeyValueStore store, IBackend? backend,
         StatsRecorder? stats, int code)
     {
+        // Closing once: a display lost while the window itself closes ends the process without a second round.
+        if (backend != null) backend.DisplayLost = null;
         try
         {
             engine?.Shutdown();
@@ -254,7 +272,7 @@ public static class GameSession
             code = code == ExitCodes.Ok ? ExitCodes.Failure : code;
         }
         store.Dispose();
-        backend.Dispose();
+        backend?.Dispose();
         if (stats != null && o.StatsPath != null)
         {
             try

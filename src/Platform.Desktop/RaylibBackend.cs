@@ -71,6 +71,7 @@ public sealed class RaylibBackend : IBackend
             Raylib.CloseWindow();
             throw;
         }
+        DisplayLossWatch.Watch(() => DisplayLost?.Invoke() ?? 1);
         if (options.Fullscreen) ToggleFullscreen();
         _icon = options.Icon;
         _leaveDesktopAlone = options.LeaveDesktopAlone;
@@ -143,6 +144,7 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Called after the window's own poll; scripts use it to stand in for the player.</summary>
     public Action<RawInput>? ScriptedInput { get; set; }
+    public Func<int>? DisplayLost { get; set; }
 
     /// <summary>Reads the frame drawn so far; call it before <see cref="Present"/> (end-of-frame waits).</summary>
     public Rendering.Texture2D? CaptureScreen()

@@ -65,11 +65,13 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Ends the private display (a test may end it early, under a running game); the session's is left alone.</summary>
     public void Dispose()
     {
         if (_xvfb == null) return;
         Stop(_xvfb);
         _xvfb.WaitForExit(5000);
         _xvfb.Dispose();
+        _xvfb = null;
     }
 }

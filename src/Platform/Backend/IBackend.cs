@@ -35,4 +35,9 @@ public interface IBackend : IDisposable
     void Resize(int width, int height);
     /// <summary>Gives the mouse pointer this shape over the window (called when it changes, not every frame).</summary>
     void SetPointerShape(PointerShape shape);
+    /// <summary>
+    /// Called if the display goes away under the window, from inside the call that noticed: the window cannot be
+    /// used again, and the process ends once this returns, with the exit code it gives.
+    /// </summary>
+    Func<int>? DisplayLost { get; set; }
 }

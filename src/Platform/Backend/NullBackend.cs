@@ -42,6 +42,8 @@ public sealed class NullBackend : IBackend, IRenderer, IAudioDevice
 
     /// <summary>Script and test input is written here before each frame.</summary>
     public Action<RawInput>? ScriptedInput { get; set; }
+    /// <summary>No display to lose.</summary>
+    public Func<int>? DisplayLost { get; set; }
 
     /// <summary>The shape last asked for, so tests can see what a player's pointer would show.</summary>
     public PointerShape PointerShape { get; private set; }
