@@ -194,6 +194,7 @@ public sealed class RecordingBackend(RaylibBackend window, RecordingRenderer ren
     public void PollInput(InputState input) => window.PollInput(input);
     public void Present(int targetFps) => window.Present(targetFps);
     public Action<RawInput>? ScriptedInput { get => window.ScriptedInput; set => window.ScriptedInput = value; }
+    public Func<int>? DisplayLost { get => window.DisplayLost; set => window.DisplayLost = value; }
     public Texture2D? CaptureScreen() => window.CaptureScreen();
     public string? GetClipboardText() => window.GetClipboardText();
     public void SetClipboardText(string text) => window.SetClipboardText(text);
