@@ -65,6 +65,7 @@ public static class ArRigBuilder
         canvas.gameObject.SetActive(false);
         ar.HideCanvas = canvas.gameObject;
         ar.PlaneDiscovery = PlaneGuideBuilder.Build(canvas.transform, rig).gameObject;
+        PlaneGuideBuilder.BuildTapHint(canvas.transform, rig, controller, ar.PlaneDiscovery);
 
         root.SetActive(true);
         return ar;

@@ -45,6 +45,30 @@ public static class PlaneGuideBuilder
         return guide;
     }
 
+    /// <summary>
+    /// The bar that takes over from the guide's once the floor is found, in its place, until the dragon is placed;
+    /// it lets taps through to the floor.
+    /// </summary>
+    public static FloorTapHint BuildTapHint(Transform canvas, ArRig rig, ARController controller, GameObject guide)
+    {
+        var root = UiFactory.Node(canvas, "FloorTapHint");
+        root.Stretch();
+        var hint = root.gameObject.AddComponent<FloorTapHint>();
+        hint.Controller = controller;
+        hint.Planes = rig.PlaneManager;
+        hint.Guide = guide;
+        var bar = UiFactory.Image(root.transform, "TapHintBar", Sprites.Pill, SnackBack);
+        bar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 46), new Vector2(0, 22), new Vector2(0.5f, 0));
+        bar.raycastTarget = false;
+        var text = UiFactory.Label(bar.transform, "TapHintText", FloorTapHint.Text, 19, Palette.Cream);
+        text.rectTransform.Stretch(24, 2, 24, 2);
+        text.bestFit = true;
+        text.raycastTarget = false;
+        bar.gameObject.SetActive(false);
+        hint.Bar = bar.gameObject;
+        return hint;
+    }
+
     // The guide attaches its own handlers when it starts.
     private static void Nothing() { }
 
