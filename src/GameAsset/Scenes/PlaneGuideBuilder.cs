@@ -25,12 +25,8 @@ public static class PlaneGuideBuilder
 
         guide.m_HandAnimation = HandFilm(root.transform);
 
-        var bar = UiFactory.Image(root.transform, "m_SnackBar", Sprites.Pill, SnackBack);
-        bar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 46), new Vector2(0, 22), new Vector2(0.5f, 0));
-        bar.raycastTarget = false;
-        var text = UiFactory.Label(bar.transform, "m_SnackBarText", PlaneDiscoveryGuide.SearchingText, 19, Palette.Cream);
-        text.rectTransform.Stretch(70, 2, 70, 2);
-        text.bestFit = true;
+        // clear of the opener on the right, and as far from the left for balance
+        var (bar, text) = HintBar(root.transform, "m_SnackBar", "m_SnackBarText", PlaneDiscoveryGuide.SearchingText, 70);
         text.wrap = true; // the longest hints read on two lines rather than shrunk to one
         guide.m_SnackBar = bar.gameObject;
         guide.m_SnackBarText = text;
@@ -57,16 +53,23 @@ public static class PlaneGuideBuilder
         hint.Controller = controller;
         hint.Planes = rig.PlaneManager;
         hint.Guide = guide;
-        var bar = UiFactory.Image(root.transform, "TapHintBar", Sprites.Pill, SnackBack);
-        bar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 46), new Vector2(0, 22), new Vector2(0.5f, 0));
-        bar.raycastTarget = false;
-        var text = UiFactory.Label(bar.transform, "TapHintText", FloorTapHint.Text, 19, Palette.Cream);
-        text.rectTransform.Stretch(24, 2, 24, 2);
-        text.bestFit = true;
-        text.raycastTarget = false;
+        var (bar, _) = HintBar(root.transform, "TapHintBar", "TapHintText", FloorTapHint.Text, 24);
         bar.gameObject.SetActive(false);
         hint.Bar = bar.gameObject;
         return hint;
+    }
+
+    /// <summary>A dark pill along the bottom edge with a line of words in it; taps go through it to the room.</summary>
+    private static (Image Bar, Text Text) HintBar(Transform parent, string name, string textName, string words, float sidePadding)
+    {
+        var bar = UiFactory.Image(parent, name, Sprites.Pill, SnackBack);
+        bar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 46), new Vector2(0, 22), new Vector2(0.5f, 0));
+        bar.raycastTarget = false;
+        var text = UiFactory.Label(bar.transform, textName, words, 19, Palette.Cream);
+        text.rectTransform.Stretch(sidePadding, 2, sidePadding, 2);
+        text.bestFit = true;
+        text.raycastTarget = false;
+        return (bar, text);
     }
 
     // The guide attaches its own handlers when it starts.
