@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend
     private Rendering.Sprite? _icon;
     private int _presentsBeforeIcon;
     private readonly bool _leaveDesktopAlone;
+    private readonly RawClicks? _rawClicks;
 
     public RaylibBackend(RaylibOptions options)
     {
@@ -72,6 +73,7 @@ public sealed class RaylibBackend : IBackend
             throw;
         }
         DisplayLossWatch.Watch(() => DisplayLost?.Invoke() ?? 1);
+        _rawClicks = OperatingSystem.IsLinux() ? RawClicks.Open() : null;
         if (options.Fullscreen) ToggleFullscreen();
         _icon = options.Icon;
         _leaveDesktopAlone = options.LeaveDesktopAlone;
@@ -127,6 +129,8 @@ public sealed class RaylibBackend : IBackend
         // Nothing is drawn, so nothing swaps buffers and reads the window's events for us.
         Thread.Sleep(MinimizedPollMilliseconds);
         Raylib.PollInputEvents();
+        // clicks on the rest of the desktop meanwhile are not the game's
+        _rawClicks?.MissedClick(seenByWindow: true);
     }
 
     /// <summary>A minimised game wakes this often: enough to come back at once, little enough to cost nothing.</summary>
@@ -138,6 +142,9 @@ public sealed class RaylibBackend : IBackend
     {
         EnsureOwnThread();
         DesktopInput.Poll(input.Raw);
+        // A click pressed and released between two of raylib's polls: down for this frame, up again in the next.
+        bool seen = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_rawClicks?.MissedClick(seen) == true && Raylib.IsWindowFocused() && input.Raw.MouseInWindow) input.Raw.LeftDown = true;
         if (input.Raw.KeysPressed[(int)KeyCode.F11]) ToggleFullscreen();
         ScriptedInput?.Invoke(input.Raw);
     }
@@ -215,6 +222,7 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         _audio.Dispose();
         _renderer.Dispose();
+        _rawClicks?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -28,9 +28,7 @@ public sealed class DisplayLossTests : IDisposable
         try
         {
             // Played for real, in the studio, whose quit stores the time the player left.
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (!LogHas(log, "Scene loaded: PhotoForward") && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
-            Assert.True(LogHas(log, "Scene loaded: PhotoForward"), "the studio never opened: " + (game.HasExited ? stderr.Result : "still running"));
+            Assert.True(GameProcess.WaitForLog(game, log, "Scene loaded: PhotoForward"), "the studio never opened: " + (game.HasExited ? stderr.Result : "still running"));
             Thread.Sleep(500);
             _display.Dispose();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game outlived its display");
@@ -44,24 +42,11 @@ public sealed class DisplayLossTests : IDisposable
         Assert.Equal(1, game.ExitCode);
         const string why = "The display went away under the window: the game closes as if its window were closed.";
         Assert.Contains(why, stderr.Result);
-        Assert.True(LogHas(log, why), "the log does not say why the game ended");
+        Assert.True(GameProcess.LogHas(log, why), "the log does not say why the game ended");
         Assert.Contains("\"frames\"", File.ReadAllText(stats));
         using var saved = SqliteKeyValueStore.InMemoryCopyOf(profile);
         Assert.True(long.TryParse(saved.GetString("ExitGameTime"), out long left) && left >= Start.Ticks,
             "the time the player left is not stored: '" + saved.GetString("ExitGameTime") + "'");
-    }
-
-    private static bool LogHas(string path, string line)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-            return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
     }
 
     public void Dispose()

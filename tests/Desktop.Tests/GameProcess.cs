@@ -49,4 +49,26 @@ public static class GameProcess
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         return Process.Start(psi)!;
     }
+
+    /// <summary>Whether the game's log, as written so far, has the line; false while there is no log yet.</summary>
+    public static bool LogHas(string path, string line)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Waits up to a minute for the game's log to have the line; false if the game ended first.</summary>
+    public static bool WaitForLog(Process game, string log, string line)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!LogHas(log, line) && !game.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        return LogHas(log, line);
+    }
 }
