@@ -49,13 +49,16 @@ internal sealed unsafe class RawClicks : IDisposable
         {
             var open = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var display = open(null);
-            if (display == IntPtr.Zero) throw new EntryPointNotFoundException("no display");
-            var clicks = Listen(x11, xi, display);
-            if (clicks != null) return clicks;
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
+            if (display != IntPtr.Zero)
+            {
+                var clicks = Listen(x11, xi, display);
+                if (clicks != null) return clicks;
+                ((delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
+            }
         }
         catch (EntryPointNotFoundException)
         {
+            // a library too old to have the calls: no listening, clicks as raylib sees them
         }
         NativeLibrary.Free(xi);
         NativeLibrary.Free(x11);
@@ -101,6 +104,7 @@ internal sealed unsafe class RawClicks : IDisposable
     private static void GuardErrors(IntPtr x11, IntPtr display)
     {
         _ownDisplay = display;
+        _refused = false;
         var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>>)
             NativeLibrary.GetExport(x11, "XSetErrorHandler");
         _otherErrors = set(&OnError);
