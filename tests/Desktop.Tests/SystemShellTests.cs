@@ -12,10 +12,24 @@ public sealed class SystemShellTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>A stand-in opener that leaves the address it was given in a file and exits with that code.</summary>
+    /// <remarks>
+    /// Written by a child process, not by this one: a program started by another test in the same moment holds a
+    /// copy of every descriptor this process has open until it is running, and a file still open for writing
+    /// anywhere cannot be started ("Text file busy"). The child's descriptor is gone once it has exited.
+    /// </remarks>
     private string Opener(int exitCode)
     {
         var path = Path.Combine(_folder, "opener-" + exitCode);
-        File.WriteAllText(path, "#!/bin/sh\nprintf '%s' \"$1\" > \"$0.url\"\nexit " + exitCode + "\n");
+        var text = path + ".sh";
+        File.WriteAllText(text, "#!/bin/sh\nprintf '%s' \"$1\" > \"$0.url\"\nexit " + exitCode + "\n");
+        var copy = new System.Diagnostics.ProcessStartInfo("cp") { UseShellExecute = false };
+        copy.ArgumentList.Add(text);
+        copy.ArgumentList.Add(path);
+        using (var cp = System.Diagnostics.Process.Start(copy)!)
+        {
+            cp.WaitForExit();
+            Assert.Equal(0, cp.ExitCode);
+        }
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
