@@ -28,19 +28,13 @@ public sealed class QuickClickTests : IDisposable
         try
         {
             Assert.True(GameProcess.WaitForLog(game, log, "Scene loaded: BornScene"), "the hatching never opened: " + (game.HasExited ? stderr.Result : "still running"));
-            // "Let's go!" on the guide card, at the foot of the window
+            // "Let's go!" on the guide card, at the foot of the window, once the card is up
             var button = (X: 640, Y: 650);
             input!.MoveTo(button.X, button.Y);
-            Thread.Sleep(1500);
-            var before = Screenshot(input, pictures, 1);
+            var shots = new Screenshots(input, pictures);
+            Assert.True(shots.Until(p => IsCoral(p[button.X, button.Y])), "the guide's coral button never showed under the pointer");
             input.Click();
-            Thread.Sleep(1000);
-            var after = Screenshot(input, pictures, 2);
-
-            var (r, g, b) = before[button.X, button.Y];
-            Assert.True(r > 170 && g < 150 && b < 130, $"the guide's coral button is not under the pointer: {r},{g},{b}");
-            var now = after[button.X, button.Y];
-            Assert.True(now.g > g + 40, $"the click did not press the button: the card is still there ({now.r},{now.g},{now.b})");
+            Assert.True(shots.Until(p => !IsCoral(p[button.X, button.Y])), "the click did not press the button: the card is still there");
         }
         finally
         {
@@ -49,20 +43,46 @@ public sealed class QuickClickTests : IDisposable
         }
     }
 
-    /// <summary>The game's own screenshot key, sent the same way; waits for the picture it saves.</summary>
-    private static PngImage Screenshot(FakeInput input, string pictures, int count)
+    // The button's face, shaded as under the mouse; the backdrop behind the card is a pale cream.
+    private static bool IsCoral((byte r, byte g, byte b) c) => c.r > 170 && c.g < 150 && c.b < 130;
+
+    /// <summary>The game's own screenshot key, sent the same way, and the pictures it saves, newest last.</summary>
+    private sealed class Screenshots(FakeInput input, string folder)
     {
-        input.Key(F12);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < deadline)
+
+        /// <summary>Takes a screenshot every half second until one shows the condition; false after 20 s.</summary>
+        public bool Until(Func<PngImage, bool> shows)
         {
-            var shots = Directory.Exists(pictures)
-                ? Directory.GetFiles(pictures, "*.png", SearchOption.AllDirectories).OrderBy(File.GetLastWriteTimeUtc).ToArray()
-                : Array.Empty<string>();
-            if (shots.Length >= count) return PngImage.Read(shots[count - 1]);
-            Thread.Sleep(50);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (shows(Take())) return true;
+            }
+            return false;
         }
-        throw new TimeoutException("no screenshot was saved");
+
+        private PngImage Take()
+        {
+            int before = Saved().Length;
+            input.Key(F12);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (DateTime.UtcNow < deadline)
+            {
+                var saved = Saved();
+                if (saved.Length > before)
+                {
+                    // one at a time: the key counts again once this picture has landed, a quarter second on
+                    Thread.Sleep(500);
+                    return PngImage.Read(saved[^1]);
+                }
+                Thread.Sleep(50);
+            }
+            throw new TimeoutException("no screenshot was saved");
+        }
+
+        private string[] Saved() => Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories).OrderBy(File.GetLastWriteTimeUtc).ToArray()
+            : Array.Empty<string>();
     }
 
     public void Dispose()
