@@ -11,11 +11,14 @@ namespace Emberkin.Platform.Desktop;
 internal static unsafe class DisplayLossWatch
 {
     private const int UnknownFailure = 1;
-    private static Func<int>? _lost;
+    private static Func<int?>? _lost;
     private static IntPtr _x11;
 
-    /// <summary>Watches the window's display; on a system without Xlib there is nothing to watch.</summary>
-    public static void Watch(Func<int> lost)
+    /// <summary>
+    /// Watches the window's display; on a system without Xlib there is nothing to watch. <paramref name="lost"/>
+    /// closes the game and gives its exit code, or null when there is nothing to close yet.
+    /// </summary>
+    public static void Watch(Func<int?> lost)
     {
         _lost = lost;
         if (_x11 == IntPtr.Zero && !NativeLibrary.TryLoad("libX11.so.6", out _x11)) return;

@@ -72,7 +72,7 @@ public sealed class RaylibBackend : IBackend
             Raylib.CloseWindow();
             throw;
         }
-        DisplayLossWatch.Watch(() => DisplayLost?.Invoke() ?? 1);
+        DisplayLossWatch.Watch(() => DisplayLost?.Invoke());
         _rawClicks = OperatingSystem.IsLinux() ? RawClicks.Open() : null;
         if (options.Fullscreen) ToggleFullscreen();
         _icon = options.Icon;
