@@ -1,6 +1,7 @@
 using System.Globalization;
 using Emberkin.Game;
 using Emberkin.Platform;
+using Emberkin.Platform.Storage;
 
 namespace Emberkin.App;
 
@@ -36,10 +37,12 @@ public static class OptionsParser
 
     private static readonly string[] NowFormats = { "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm" };
 
-    public static OptionsResult Parse(IReadOnlyList<string> args) => Parse(args, Environment.GetEnvironmentVariable, File.Exists, Directory.Exists);
+    public static OptionsResult Parse(IReadOnlyList<string> args) =>
+        Parse(args, Environment.GetEnvironmentVariable, File.Exists, Directory.Exists, NotAProfile.Reason);
 
+    /// <param name="notAProfile">What a file is when it is plainly not a profile (<see cref="NotAProfile.Reason"/>).</param>
     public static OptionsResult Parse(IReadOnlyList<string> args, Func<string, string?> env,
-        Func<string, bool> fileExists, Func<string, bool> directoryExists)
+        Func<string, bool> fileExists, Func<string, bool> directoryExists, Func<string, string?>? notAProfile = null)
     {
         var o = new AppOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -77,6 +80,9 @@ public static class OptionsParser
             ?? FolderGiven("--stats", o.StatsPath, directoryExists) ?? FolderGiven("--record", o.RecordPath, directoryExists)
             ?? FolderGiven("--write-journal", o.WriteJournalPath, directoryExists);
         if (folderGiven != null) return OptionsResult.Failure(folderGiven);
+        // The recovery that moves a damaged save aside would rename another program's file.
+        if (o.ProfilePath.Length != 0 && notAProfile?.Invoke(o.ProfilePath) is { } what)
+            return OptionsResult.Failure("--profile: '" + o.ProfilePath + "' is not an Emberkin profile (" + what + "); it is left as it is: name a new file to start a fresh profile");
         if (o.StatsPath != null)
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(o.StatsPath));

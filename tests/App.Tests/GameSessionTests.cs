@@ -159,6 +159,27 @@ public sealed class GameSessionTests : IDisposable
         Assert.Empty(Directory.GetDirectories(Dir, "saves.broken-*"));
     }
 
+    [Theory]
+    [InlineData("letter.txt")]
+    [InlineData("places.sqlite")]
+    public void A_file_the_player_names_for_the_profile_that_is_plainly_something_else_is_refused_and_left_as_it_is(string name)
+    {
+        var path = Path.Combine(Dir, name);
+        if (name.EndsWith(".txt", StringComparison.Ordinal)) File.WriteAllText(path, "Dear Pat,\nthe dragon says hello.\n");
+        else
+        {
+            using var other = Platform.Storage.SqliteDatabase.Open(path);
+            other.Execute("CREATE TABLE places (id INTEGER PRIMARY KEY, url TEXT)");
+        }
+        var before = File.ReadAllBytes(path);
+        var script = Path.Combine(Dir, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+
+        Assert.Equal(ExitCodes.Usage, Program.Main(new[] { "--headless", "--script", script, "--profile", path, "--log", Path.Combine(Dir, "e.log") }));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(new[] { name, "quit.txt" }, Directory.GetFileSystemEntries(Dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void A_default_log_that_cannot_be_opened_lets_the_game_play_on_and_says_so()
     {

@@ -147,6 +147,19 @@ public class OptionsParserTests
     [InlineData("--monkey 5 --write-journal /tmp", "--write-journal expects a file, got the folder '/tmp'")]
     public void A_folder_where_a_file_belongs_is_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
 
+    [Fact]
+    public void A_profile_that_is_plainly_something_else_is_refused_with_what_it_is()
+    {
+        static OptionsResult ParseWith(string args, Func<string, string?> notAProfile) =>
+            OptionsParser.Parse(Split(args), Env.GetValueOrDefault, _ => true, _ => false, notAProfile);
+
+        var refused = ParseWith("--profile /home/pat/places.sqlite", p => p == "/home/pat/places.sqlite" ? "another program's database" : null);
+        Assert.Equal("--profile: '/home/pat/places.sqlite' is not an Emberkin profile (another program's database); it is left as it is: "
+                     + "name a new file to start a fresh profile", refused.Error);
+        // Only a profile the player names: one in the default place is the game's own, recovered if need be.
+        Assert.True(ParseWith("--mute", _ => "not a database").Ok);
+    }
+
     [Theory]
     [InlineData("--profile /tmp/p.db --log /tmp/p.db", "--log '/tmp/p.db' would overwrite the profile")]
     [InlineData("--profile /tmp/p.db --log /tmp/p.db-wal", "--log '/tmp/p.db-wal' would overwrite the profile")]

@@ -12,7 +12,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private const string Table = "prefs";
 
     // Marks files this game created, so a foreign database is never mistaken for a profile.
-    private const int ApplicationId = 0x454D424B; // "EMBK"
+    internal const int ApplicationId = 0x454D424B; // "EMBK"
+
+    internal const string OtherProgramsDatabase = "another program's database";
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -369,13 +371,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private static string? CheckIsOurs(SqliteDatabase database)
+    /// <summary>Null when the database is one of our profiles (or empty), else why not.</summary>
+    internal static string? CheckIsOurs(SqliteDatabase database)
     {
         var check = database.QueryText("PRAGMA quick_check");
         if (!string.Equals(check, "ok", StringComparison.Ordinal)) return "damaged database";
 
         var appId = database.QueryInt64("PRAGMA application_id");
-        if (appId != 0 && appId != ApplicationId) return "another program's database";
+        if (appId != 0 && appId != ApplicationId) return OtherProgramsDatabase;
 
         // Adopt an empty database or one holding only our table; anything else unstamped belongs to someone else.
         // A file stamped with our id is ours whatever sits beside our table: a table a later version added, or the
@@ -388,7 +391,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             {
                 var type = objects.Text(0);
                 var table = objects.Text(2);
-                if (!stamped && (table != Table || (type != "table" && type != "index"))) return "another program's database";
+                if (!stamped && (table != Table || (type != "table" && type != "index"))) return OtherProgramsDatabase;
                 if (type == "table" && objects.Text(1) == Table) hasOurTable = true;
             }
         }
@@ -399,7 +402,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             while (names.Step()) columns.Add(names.Text(0));
         }
-        return columns is ["key", "type", "value"] ? null : "another program's database";
+        return columns is ["key", "type", "value"] ? null : OtherProgramsDatabase;
     }
 
     private static void CreateSchema(SqliteDatabase database, bool persistent)

@@ -120,6 +120,53 @@ public sealed class ProfileRecoveryTests : IDisposable
         Assert.False(File.Exists(path + "-wal") || File.Exists(path + "-shm"));
     }
 
+    // What a profile named on the command line is refused for; everything else is opened, or recovered, as a save.
+    [Theory]
+    [InlineData("missing", null)]
+    [InlineData("empty-file", null)]
+    [InlineData("empty-database", null)]
+    [InlineData("our-profile", null)]
+    [InlineData("our-profile-still-open", null)]
+    [InlineData("zeroed", null)]
+    [InlineData("sqlite-header-then-garbage", null)]
+    [InlineData("garbage", "not a database")]
+    [InlineData("text", "not a database")]
+    [InlineData("foreign-database", "another program's database")]
+    [InlineData("foreign-table-of-our-name", "another program's database")]
+    [InlineData("our-table-among-others", "another program's database")]
+    [InlineData("stamped-by-another-program", "another program's database")]
+    public void AFileThatIsPlainlySomethingElseIsToldApartFromAProfileAndLeftAsItIs(string kind, string? reason)
+    {
+        var path = _folder.File("profile.db");
+        SqliteKeyValueStore? open = null;
+        if (kind == "our-profile-still-open")
+        {
+            // Never folded back into the file: its stamp and table are still only in the journal.
+            open = SqliteKeyValueStore.Open(path);
+            open.SetString("PetName", "Ash");
+        }
+        else if (kind == "our-profile")
+        {
+            using var store = SqliteKeyValueStore.Open(path);
+            store.SetString("PetName", "Ash");
+        }
+        else if (kind != "missing") Make(kind, path);
+        var before = Snapshot();
+
+        try
+        {
+            Assert.Equal(reason, NotAProfile.Reason(path));
+            Assert.Equal(before, Snapshot());
+        }
+        finally
+        {
+            open?.Dispose();
+        }
+    }
+
+    private string Snapshot() => string.Join("\n", Directory.GetFiles(_folder.Path).Order(StringComparer.Ordinal)
+        .Select(f => Path.GetFileName(f) + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))));
+
     private static void Make(string kind, string path)
     {
         var noise = new byte[4096];
@@ -136,6 +183,15 @@ public sealed class ProfileRecoveryTests : IDisposable
                 break;
             case "empty-file":
                 File.WriteAllBytes(path, []);
+                break;
+            case "zeroed":
+                File.WriteAllBytes(path, new byte[4096]);
+                break;
+            case "text":
+                File.WriteAllText(path, "Shopping: eggs, milk\n");
+                break;
+            case "stamped-by-another-program":
+                Sql(path, "PRAGMA application_id = 1234", "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
                 break;
             case "empty-database":
                 Sql(path, "PRAGMA user_version = 3");
