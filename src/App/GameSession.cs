@@ -204,7 +204,7 @@ public static class GameSession
                     recorder.Observe(raw);
                 };
                 var outcome = new ScriptRunner(new ScriptedPlayer(engine, hands, loop.FixedFrame)).Run(script);
-                if (outcome.Message != null) stderr.WriteLine("emberkin: " + outcome.Message);
+                if (outcome.Message != null) stderr.WriteLine("emberkin: " + PrintableText.Of(outcome.Message));
                 code = outcome.ExitCode;
             }
         }

@@ -10,7 +10,7 @@ public static class Program
         var parsed = OptionsParser.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("emberkin: " + parsed.Error);
+            Console.Error.WriteLine("emberkin: " + PrintableText.Of(parsed.Error));
             return ExitCodes.Usage;
         }
         var options = parsed.Options!;
@@ -26,7 +26,7 @@ public static class Program
             var loaded = ScriptLoader.Load(options.ScriptPath);
             if (!loaded.Ok)
             {
-                Console.Error.WriteLine("emberkin: " + loaded.Error);
+                Console.Error.WriteLine("emberkin: " + PrintableText.Of(loaded.Error));
                 return ExitCodes.Usage;
             }
             script = loaded.Commands;
@@ -38,7 +38,7 @@ public static class Program
             recorder = SessionRecorder.Start(options.RecordPath, options.ProfilePath, out var recordError);
             if (recorder == null)
             {
-                Console.Error.WriteLine("emberkin: " + recordError);
+                Console.Error.WriteLine("emberkin: " + PrintableText.Of(recordError));
                 return ExitCodes.Usage;
             }
         }

@@ -159,6 +159,16 @@ public sealed class GameSessionTests : IDisposable
         Assert.Empty(Directory.GetDirectories(Dir, "saves.broken-*"));
     }
 
+    [Fact]
+    public void A_failed_script_line_is_quoted_back_without_the_control_characters_it_holds()
+    {
+        var (code, stderr) = Run("wait 0.1\nclick \"\u001B[2J\u001B]0;gotcha\u0007Ok\"\nquit");
+
+        Assert.Equal(ExitCodes.ScriptFailed, code);
+        Assert.Contains("click \"\\x1B[2J\\x1B]0;gotcha\\x07Ok\": no active UI element has that name", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001B', stderr);
+    }
+
     [Theory]
     [InlineData("letter.txt")]
     [InlineData("places.sqlite")]

@@ -85,7 +85,8 @@ public static class TextElements
         return sb.ToString();
     }
 
-    private static bool IsDirectionForcing(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\uFEFF';
+    /// <summary>A mark that turns the reading direction of what follows it (an override, an isolate, a stray byte-order mark).</summary>
+    public static bool IsDirectionForcing(char c) => c is >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069' or '\uFEFF';
 
     /// <summary>
     /// At most <paramref name="limit"/> characters (0: any number), each cut to <see cref="MaxUnitsPerElement"/>
