@@ -5,8 +5,8 @@ using Emberkin.Platform.Storage;
 namespace Emberkin.Platform.Device;
 
 /// <summary>
-/// The picture gallery: PNG files in the user's pictures folder ($XDG_PICTURES_DIR/Emberkin, else
-/// ~/Pictures/Emberkin). A new picture never replaces one already there; a name in use gets a number.
+/// The picture gallery: PNG files in the user's pictures folder ($XDG_PICTURES_DIR/Emberkin, else the one the
+/// desktop names, else ~/Pictures/Emberkin). A new picture never replaces one already there; a name in use gets a number.
 /// </summary>
 public static class Gallery
 {
@@ -15,14 +15,38 @@ public static class Gallery
     /// <summary>Where pictures go; tests and settings may point it elsewhere.</summary>
     public static string Folder { get; set; } = DefaultFolder();
 
-    public static string DefaultFolder()
+    public static string DefaultFolder() =>
+        DefaultFolder(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ReadSmallFile);
+
+    /// <summary>
+    /// $XDG_PICTURES_DIR/Emberkin, else the pictures folder the desktop names in user-dirs.dirs, else
+    /// ~/Pictures/Emberkin; "" without a home.
+    /// </summary>
+    public static string DefaultFolder(Func<string, string?> env, string? home, Func<string, string?> readFile)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        const string Variable = "XDG_PICTURES_DIR";
+        var xdg = env(Variable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Emberkin");
         // Without a home a relative "Pictures" would land in whatever folder the game was started from.
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return "";
-        return Path.Combine(home, "Pictures", "Emberkin");
+        var dirs = UserDirs.FilePath(env("XDG_CONFIG_HOME"), home);
+        var text = dirs == null ? null : readFile(dirs);
+        var named = text == null ? null : UserDirs.Find(text, Variable, home);
+        return Path.Combine(named ?? Path.Combine(home, "Pictures"), "Emberkin");
+    }
+
+    // A settings file, never a large one: anything odd there leaves the gallery where it would be without it.
+    private static string? ReadSmallFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length <= 64 * 1024 && !DeviceOrPipe.Is(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Saves the picture under its title; returns the file written, or null after logging why not.</summary>
