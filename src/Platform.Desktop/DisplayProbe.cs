@@ -4,8 +4,8 @@ namespace Emberkin.Platform.Desktop;
 
 /// <summary>
 /// Opens a connection to the X display the way the window library will, before it tries: raylib crashes the
-/// process instead of failing when the display refuses it, and its GLFW build speaks X11 only (XWayland on
-/// Wayland). A real connection also catches a refused authorisation. The connection is held until the window is
+/// process instead of failing when the display refuses it or has no OpenGL, and its GLFW build speaks X11 only
+/// (XWayland on Wayland). A real connection also catches a refused authorisation. The connection is held until the window is
 /// open: an X server resets when its last client leaves, and a window opened during that reset is refused.
 /// </summary>
 internal sealed unsafe class DisplayProbe : IDisposable
@@ -45,7 +45,24 @@ internal sealed unsafe class DisplayProbe : IDisposable
             return "display " + display + " does not answer";
         }
         held = new DisplayProbe(x11, close, connection);
+        // Without it the window library reports the error and raylib goes on to draw through no context at all.
+        if (!HasOpenGl(x11, connection))
+        {
+            held.Dispose();
+            held = null;
+            return "display " + display + " has no OpenGL (its X server offers no GLX, as some VNC servers do not); the window needs it";
+        }
         return null;
+    }
+
+    private static bool HasOpenGl(IntPtr x11, IntPtr connection)
+    {
+        if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)) return true;
+        int opcode, firstEvent, firstError;
+        fixed (byte* name = "GLX\0"u8)
+        {
+            return ((delegate* unmanaged[Cdecl]<IntPtr, byte*, int*, int*, int*, int>)query)(connection, name, &opcode, &firstEvent, &firstError) != 0;
+        }
     }
 
     public void Dispose()

@@ -89,4 +89,17 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("emberkin: no display to open a window on", r.StdErr, StringComparison.Ordinal);
     }
+
+    // The window library only reports it, and raylib then draws through no context: the process died of a
+    // segmentation fault with nothing said.
+    [SkippableFact]
+    public void A_display_without_OpenGL_is_a_clear_message_and_exit_1()
+    {
+        using var display = VirtualDisplay.WithoutOpenGl();
+        Skip.If(display.Display == null, display.Unavailable);
+        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "nogl.log"), "--profile", Path.Combine(_run.Folder, "ng.db") },
+            display.Display, TimeSpan.FromSeconds(60));
+        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + ": " + r.StdErr);
+        Assert.Contains("has no OpenGL", r.StdErr, StringComparison.Ordinal);
+    }
 }

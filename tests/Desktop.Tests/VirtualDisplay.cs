@@ -26,14 +26,20 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>A private Xvfb of that screen size, whatever display the session has.</summary>
-    public static VirtualDisplay OwnScreen(int width, int height)
+    public static VirtualDisplay OwnScreen(int width, int height) => Start(width, height);
+
+    /// <summary>A private Xvfb that offers no OpenGL, as some VNC servers do not.</summary>
+    public static VirtualDisplay WithoutOpenGl() => Start(1280, 720, "-extension", "GLX");
+
+    private static VirtualDisplay Start(int width, int height, params string[] extra)
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return new VirtualDisplay(null, "no DISPLAY is set and Xvfb is not installed");
         // Xvfb picks a free display itself (stale locks of killed servers included) and names it on stdout
         // once it accepts connections, so there is no race with other test runs on the machine.
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
+            psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
