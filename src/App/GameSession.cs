@@ -73,13 +73,18 @@ public static class GameSession
                     FitToScreen = !o.WindowSizeGiven && script == null && recorder == null,
                     Icon = Platform.Ads.AdArt.AppIcon,
                     LeaveDesktopAlone = o.MonkeySeconds != null,
+                    WindowRefused = why =>
+                    {
+                        int code = NoWindow(stderr, why, profile);
+                        recorder?.Dispose();
+                        Log.CloseFile();
+                        return code;
+                    },
                 });
             }
             catch (DisplayUnavailableException ex)
             {
-                stderr.WriteLine("emberkin: no display to open a window on: " + ex.Message + " (use --headless with --script to run without one)");
-                DisposeWhenOpened(profile);
-                return ExitCodes.Failure;
+                return NoWindow(stderr, ex.Message, profile);
             }
         }
 
@@ -140,6 +145,13 @@ public static class GameSession
     }
 
     private static DateTime WholeSecond(DateTime t) => new(t.Ticks - t.Ticks % TimeSpan.TicksPerSecond, t.Kind);
+
+    private static int NoWindow(TextWriter stderr, string why, Task<OpenedProfile> profile)
+    {
+        stderr.WriteLine("emberkin: no display to open a window on: " + why + " (use --headless with --script to run without one)");
+        DisposeWhenOpened(profile);
+        return ExitCodes.Failure;
+    }
 
     private static void DisposeWhenOpened(Task<OpenedProfile> profile)
     {

@@ -23,6 +23,11 @@ public sealed class RaylibOptions
     /// clipboard as it was, each logged instead, so a monkey left running does not fill the screen with tabs.
     /// </summary>
     public bool LeaveDesktopAlone { get; init; }
+    /// <summary>
+    /// The display cannot give the window the OpenGL it needs: raylib would go on past the window it could not make
+    /// and crash, so the process ends while the window opens. Called with why, it tidies up and gives the exit code.
+    /// </summary>
+    public Func<string, int>? WindowRefused { get; init; }
 }
 
 /// <summary>Raised when no window can be opened (no display).</summary>
@@ -87,11 +92,16 @@ public sealed class RaylibBackend : IBackend
             var flags = ConfigFlags.ResizableWindow;
             if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
+            RaylibLog.WindowRefused = report => EndWithoutWindow(options, report);
             Raylib.InitWindow(Math.Clamp(options.Width, 64, 16384), Math.Clamp(options.Height, 64, 16384), options.Title);
         }
         catch (DllNotFoundException ex)
         {
             throw new DisplayUnavailableException("The raylib native library could not be loaded: " + ex.Message);
+        }
+        finally
+        {
+            RaylibLog.WindowRefused = null;
         }
         if (!Raylib.IsWindowReady())
         {
@@ -103,6 +113,22 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         Raylib.SetTargetFPS(0);
         if (options.FitToScreen && !options.Fullscreen) FitToMonitor();
+    }
+
+    private static void EndWithoutWindow(RaylibOptions options, string report)
+    {
+        var why = "the display has no OpenGL 3.3, which the window needs (" + report + ")";
+        int code = 1;
+        try
+        {
+            code = options.WindowRefused?.Invoke(why) ?? code;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Closing without a window failed: " + ex);
+        }
+        // Returning would let raylib carry on into the window it could not make.
+        Environment.Exit(code);
     }
 
     /// <summary>A laptop's 1366×768 has no room for a 1280×720 window with its title bar: it gets a smaller one, centred.</summary>

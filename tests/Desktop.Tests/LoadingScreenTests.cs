@@ -102,4 +102,27 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
         Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + ": " + r.StdErr);
         Assert.Contains("has no OpenGL", r.StdErr, StringComparison.Ordinal);
     }
+
+    // raylib carries on past the window the window library could not make, and crashed the process in it.
+    [SkippableFact]
+    public void A_display_whose_OpenGL_is_older_than_3_3_is_a_clear_message_and_exit_1()
+    {
+        using var display = VirtualDisplay.OwnScreen(1280, 720);
+        Skip.If(display.Display == null, display.Unavailable);
+        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "oldgl.log"), "--profile", Path.Combine(_run.Folder, "og.db") },
+            display.Display, TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + ": " + r.StdErr);
+        Assert.Contains("emberkin: no display to open a window on: the display has no OpenGL 3.3", r.StdErr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to read monitor gamma", false)]
+    [InlineData("GLFW: Error: 655430 Description: made up", false)]
+    [InlineData("GLFW: Error: ", false)]
+    [InlineData("TEXTURE: Failed to load 65543", false)]
+    public void Only_the_window_library_s_reports_of_no_usable_OpenGL_end_the_opening(string report, bool refuses) =>
+        Assert.Equal(refuses, Emberkin.Platform.Desktop.RaylibLog.RefusesWindow(report));
 }
