@@ -5,8 +5,8 @@ namespace Emberkin.Platform.Desktop;
 /// <summary>
 /// Opens a connection to the X display the way the window library will, before it tries: raylib crashes the
 /// process instead of failing when the display refuses it or has no OpenGL, and its GLFW build speaks X11 only
-/// (XWayland on Wayland). A real connection also catches a refused authorisation. The connection is held until the window is
-/// open: an X server resets when its last client leaves, and a window opened during that reset is refused.
+/// (XWayland on Wayland). A real connection also catches a refused authorisation. The connection is held until the
+/// window is open: an X server resets when its last client leaves, and a window opened during that reset is refused.
 /// </summary>
 internal sealed unsafe class DisplayProbe : IDisposable
 {
@@ -50,7 +50,7 @@ internal sealed unsafe class DisplayProbe : IDisposable
         {
             held.Dispose();
             held = null;
-            return "display " + display + " has no OpenGL (its X server offers no GLX, as some VNC servers do not); the window needs it";
+            return "display " + display + " has no OpenGL, which the window needs: its X server lacks the GLX extension (as some VNC servers do)";
         }
         return null;
     }
