@@ -80,6 +80,9 @@ public static class OptionsParser
             ?? FolderGiven("--stats", o.StatsPath, directoryExists) ?? FolderGiven("--record", o.RecordPath, directoryExists)
             ?? FolderGiven("--write-journal", o.WriteJournalPath, directoryExists);
         if (folderGiven != null) return OptionsResult.Failure(folderGiven);
+        // Its folder is made as needed, but not through a file: the run would only play on without saving.
+        if (o.ProfilePath.Length != 0 && FileAbove(o.ProfilePath, fileExists, directoryExists) is { } file)
+            return OptionsResult.Failure("--profile: '" + file + "' is a file, so the profile's folder cannot be made there");
         // The recovery that moves a damaged save aside would rename another program's file.
         if (o.ProfilePath.Length != 0 && notAProfile?.Invoke(o.ProfilePath) is { } what)
             return OptionsResult.Failure("--profile: '" + o.ProfilePath + "' is not an Emberkin profile (" + what + "); it is left as it is: name a new file to start a fresh profile");
@@ -100,6 +103,18 @@ public static class OptionsParser
         var shared = SharedFileCheck.Find(o);
         if (shared != null) return OptionsResult.Failure(shared);
         return OptionsResult.Success(o);
+    }
+
+    /// <summary>The nearest existing thing above <paramref name="path"/> when it is a file, not a folder.</summary>
+    private static string? FileAbove(string path, Func<string, bool> fileExists, Func<string, bool> directoryExists)
+    {
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return null;
+        for (var dir = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (directoryExists(dir)) return null;
+            if (fileExists(dir)) return dir;
+        }
+        return null;
     }
 
     private static string? FolderGiven(string name, string? path, Func<string, bool> directoryExists) =>

@@ -110,13 +110,20 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void A_profile_that_cannot_be_written_is_told_to_the_player_once_the_loading_screen_is_done()
     {
-        // A file where the profile's folder should be: nothing can be made there, whoever runs the test.
-        File.WriteAllText(Path.Combine(Dir, "data"), "x");
-        var (code, stderr) = Run(
-            "wait 1\nexpect-hidden Toast\nwait-until Panel_Guide 10\nexpect-scene BornScene\nexpect-visible Toast\n" +
-            "expect-log \"plays from a copy in memory\"\nquit",
-            "--ads", "off");
-        Assert.True(code == ExitCodes.Ok, stderr);
+        // A file where the default profile's folder should be: nothing can be made there, whoever runs the test (a
+        // profile named below a file is refused before the game starts).
+        var blocker = Path.Combine(Dir, "data");
+        File.WriteAllText(blocker, "x");
+        var script = Path.Combine(Dir, "play.txt");
+        File.WriteAllText(script, "wait 1\nexpect-hidden Toast\nwait-until Panel_Guide 10\nexpect-scene BornScene\nexpect-visible Toast\n" +
+                                  "expect-log \"plays from a copy in memory\"\nquit");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = blocker, ["HOME"] = Dir };
+        var parsed = OptionsParser.Parse(new[] { "--headless", "--script", script, "--log", Path.Combine(Dir, "logs", "e.log"),
+            "--seed", "3", "--now", "2024-03-02T15:05:09", "--ads", "off" }, env.GetValueOrDefault, File.Exists, Directory.Exists);
+        Assert.True(parsed.Ok, parsed.Error);
+        var err = new StringWriter();
+        int code = GameSession.Run(parsed.Options!, ScriptLoader.Load(script).Commands, DateTime.Now, err);
+        Assert.True(code == ExitCodes.Ok, err.ToString());
     }
 
     [Fact]

@@ -147,11 +147,23 @@ public class OptionsParserTests
     [InlineData("--monkey 5 --write-journal /tmp", "--write-journal expects a file, got the folder '/tmp'")]
     public void A_folder_where_a_file_belongs_is_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
 
+    [Theory]
+    [InlineData("/home/pat/notes.txt/p.db", "/home/pat/notes.txt")]
+    [InlineData("/home/pat/notes.txt/saves/deep/p.db", "/home/pat/notes.txt")]
+    [InlineData("/home/pat/saves/deep/p.db", null)]
+    public void A_profile_below_a_file_is_refused_naming_the_file(string profile, string? file)
+    {
+        var files = new HashSet<string> { "/home/pat/notes.txt" };
+        var dirs = new HashSet<string> { "/", "/home", "/home/pat" };
+        var parsed = OptionsParser.Parse(Split("--profile " + profile), Env.GetValueOrDefault, files.Contains, dirs.Contains);
+        Assert.Equal(file == null ? null : "--profile: '" + file + "' is a file, so the profile's folder cannot be made there", parsed.Error);
+    }
+
     [Fact]
     public void A_profile_that_is_plainly_something_else_is_refused_with_what_it_is()
     {
         static OptionsResult ParseWith(string args, Func<string, string?> notAProfile) =>
-            OptionsParser.Parse(Split(args), Env.GetValueOrDefault, _ => true, _ => false, notAProfile);
+            OptionsParser.Parse(Split(args), Env.GetValueOrDefault, Path.HasExtension, p => !Path.HasExtension(p), notAProfile);
 
         var refused = ParseWith("--profile /home/pat/places.sqlite", p => p == "/home/pat/places.sqlite" ? "another program's database" : null);
         Assert.Equal("--profile: '/home/pat/places.sqlite' is not an Emberkin profile (another program's database); it is left as it is: "
