@@ -7,6 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var processStart = ProcessStartTime.Read();
+        Console.SetOut(GuardedStream.Guard(Console.Out));
+        Console.SetError(GuardedStream.Guard(Console.Error));
         var parsed = OptionsParser.Parse(args);
         if (!parsed.Ok)
         {
