@@ -73,6 +73,7 @@ public static class OptionsParser
             return OptionsResult.Failure("--monkey and --script cannot be combined: each is the player");
         if (o.Headless && o.ScriptPath == null && o.MonkeySeconds == null)
             return OptionsResult.Failure("--headless needs --script FILE: with no window there is no player to end the run");
+        if (RelativeWithoutAFolder(o) is { } relative) return OptionsResult.Failure(relative);
         if (o.ScriptPath != null && !fileExists(o.ScriptPath))
             return OptionsResult.Failure("--script: no such file '" + o.ScriptPath + "'");
         // A folder named where a file belongs is a slip, and the profile's recovery would move the folder aside.
@@ -103,6 +104,37 @@ public static class OptionsParser
         var shared = SharedFileCheck.Find(o);
         if (shared != null) return OptionsResult.Failure(shared);
         return OptionsResult.Success(o);
+    }
+
+    /// <summary>
+    /// A relative path given while the folder the game was started in has been removed: nothing can say where it
+    /// points, and every use of it would fail.
+    /// </summary>
+    private static string? RelativeWithoutAFolder(AppOptions o)
+    {
+        (string Name, string? Path)[] paths =
+        {
+            ("--profile", o.ProfilePath), ("--log", o.LogPath), ("--script", o.ScriptPath), ("--stats", o.StatsPath),
+            ("--record", o.RecordPath), ("--write-journal", o.WriteJournalPath),
+        };
+        foreach (var (name, path) in paths)
+        {
+            if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || CurrentFolderExists()) continue;
+            return name + ": '" + path + "' is relative, and the folder the game was started in no longer exists (give a full path)";
+        }
+        return null;
+    }
+
+    private static bool CurrentFolderExists()
+    {
+        try
+        {
+            return Directory.GetCurrentDirectory().Length > 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The nearest existing thing above <paramref name="path"/> when it is a file, not a folder.</summary>

@@ -166,6 +166,27 @@ public sealed class GameSessionTests : IDisposable
         Assert.Empty(Directory.GetDirectories(Dir, "saves.broken-*"));
     }
 
+    // Every use of the relative path failed, the first inside the option checks: the process died with a stack trace.
+    [Fact]
+    public void A_relative_path_given_in_a_folder_that_was_removed_is_a_clear_refusal()
+    {
+        var script = Path.Combine(Dir, "quit.txt");
+        File.WriteAllText(script, "quit\n");
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardError = true, WorkingDirectory = Dir };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("mkdir gone && cd gone && rmdir ../gone && exec dotnet \"$@\"");
+        start.ArgumentList.Add("sh");
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Emberkin.dll"), "--headless", "--script", script, "--profile", "p.db" })
+            start.ArgumentList.Add(a);
+
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000), "the game did not finish");
+        Assert.Equal(ExitCodes.Usage, game.ExitCode);
+        Assert.Equal("emberkin: --profile: 'p.db' is relative, and the folder the game was started in no longer exists (give a full path)",
+            stderr.Trim());
+    }
+
     [Fact]
     public void A_failed_script_line_is_quoted_back_without_the_control_characters_it_holds()
     {
