@@ -97,7 +97,7 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
     {
         using var display = VirtualDisplay.WithoutOpenGl();
         Skip.If(display.Display == null, display.Unavailable);
-        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "nogl.log"), "--profile", Path.Combine(_run.Folder, "ng.db") },
+        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "nogl.log"), "--profile", Path.Combine(_run.Folder, "ng.db"), "--script", QuitScript() },
             display.Display, TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + ": " + r.StdErr);
         Assert.Contains("has no OpenGL", r.StdErr, StringComparison.Ordinal);
@@ -109,10 +109,18 @@ public sealed class LoadingScreenTests : IClassFixture<LoadingScreenRun>
     {
         using var display = VirtualDisplay.OwnScreen(1280, 720);
         Skip.If(display.Display == null, display.Unavailable);
-        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "oldgl.log"), "--profile", Path.Combine(_run.Folder, "og.db") },
+        var r = GameProcess.Run(new[] { "--log", Path.Combine(_run.Folder, "oldgl.log"), "--profile", Path.Combine(_run.Folder, "og.db"), "--script", QuitScript() },
             display.Display, TimeSpan.FromSeconds(60), new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
         Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + ": " + r.StdErr);
         Assert.Contains("emberkin: no display to open a window on: the display has no OpenGL 3.3", r.StdErr, StringComparison.Ordinal);
+    }
+
+    // Where the window does open after all, the run ends at once rather than playing on until the test gives up.
+    private string QuitScript()
+    {
+        var path = Path.Combine(_run.Folder, "quit-at-once.txt");
+        File.WriteAllText(path, "quit\n");
+        return path;
     }
 
     [Theory]
