@@ -189,6 +189,33 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.Equal(130, next.GetInt("GameCoins", 200));
     }
 
+    [Theory]
+    [InlineData("link-to-the-profile")]
+    [InlineData("linked-folder")]
+    public void A_profile_reached_by_another_spelling_is_still_in_play(string kind)
+    {
+        using var first = ProfileStore.Open(ProfilePath, out _);
+        first.SetInt("GameCoins", 150);
+        var other = Path.Combine(_dir, "elsewhere");
+        Directory.CreateDirectory(other);
+        string spelling;
+        if (kind == "link-to-the-profile")
+        {
+            spelling = Path.Combine(other, "mine.db");
+            File.CreateSymbolicLink(spelling, ProfilePath);
+        }
+        else
+        {
+            Directory.CreateSymbolicLink(Path.Combine(other, "saves"), _dir);
+            spelling = Path.Combine(other, "saves", "profile.db");
+        }
+
+        using var second = ProfileStore.Open(spelling, out var notice);
+        Assert.Equal("Your progress can't be saved: your dragon is open in another window", notice);
+        second.SetInt("GameCoins", 999);
+        Assert.Equal(150, first.GetInt("GameCoins", 200));
+    }
+
     [Fact]
     public void A_profile_that_saves_has_nothing_to_tell_the_player()
     {

@@ -28,7 +28,7 @@ public sealed class ProfileLock : IDisposable
             if (DeviceOrPipe.Is(full)) return null;
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return new ProfileLock(new FileStream(full + Suffix, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new ProfileLock(new FileStream(TruePath(full) + Suffix, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
@@ -40,6 +40,16 @@ public sealed class ProfileLock : IDisposable
             Log.Info("Profile '" + profilePath + "' is not marked as in play (" + ex.Message + ").");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Where a link to the profile leads: marked beside the link, one profile reached by two names would be marked
+    /// twice, and both games would think it theirs. A linked folder needs nothing: the mark is the same file.
+    /// </summary>
+    private static string TruePath(string full)
+    {
+        var file = new FileInfo(full);
+        return file.LinkTarget != null && file.ResolveLinkTarget(returnFinalTarget: true) is { } target ? Path.GetFullPath(target.FullName) : full;
     }
 
     // The runtime reports a lock another process holds with the system's refusal: EWOULDBLOCK (11) on Linux, a
