@@ -119,8 +119,9 @@ public static class OptionsParser
         };
         foreach (var (name, path) in paths)
         {
-            if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || CurrentFolderExists()) continue;
-            return name + ": '" + path + "' is relative, and the folder the game was started in no longer exists (give a full path)";
+            if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path)) continue;
+            return CurrentFolderExists() ? null
+                : name + ": '" + path + "' is relative, and the folder the game was started in no longer exists (give a full path)";
         }
         return null;
     }
