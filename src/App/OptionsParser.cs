@@ -196,18 +196,21 @@ public static class OptionsParser
         _ => "a value",
     };
 
+    // Spaces alone are a slip (an empty variable in quotes), not a file anyone means to name.
+    private static bool NoPath(string v) => string.IsNullOrWhiteSpace(v);
+
     private static string Malformed(string name, string value) => name + " expects " + ValueShape(name) + ", got '" + value + "'";
 
     private static string? ApplyValue(AppOptions o, string name, string v)
     {
         switch (name)
         {
-            case "--profile": if (v.Length == 0) return Malformed(name, v); o.ProfilePath = v; return null;
-            case "--log": if (v.Length == 0) return Malformed(name, v); o.LogPath = v; return null;
-            case "--script": if (v.Length == 0) return Malformed(name, v); o.ScriptPath = v; return null;
-            case "--stats": if (v.Length == 0) return Malformed(name, v); o.StatsPath = v; return null;
-            case "--record": if (v.Length == 0) return Malformed(name, v); o.RecordPath = v; return null;
-            case "--write-journal": if (v.Length == 0) return Malformed(name, v); o.WriteJournalPath = v; return null;
+            case "--profile": if (NoPath(v)) return Malformed(name, v); o.ProfilePath = v; return null;
+            case "--log": if (NoPath(v)) return Malformed(name, v); o.LogPath = v; return null;
+            case "--script": if (NoPath(v)) return Malformed(name, v); o.ScriptPath = v; return null;
+            case "--stats": if (NoPath(v)) return Malformed(name, v); o.StatsPath = v; return null;
+            case "--record": if (NoPath(v)) return Malformed(name, v); o.RecordPath = v; return null;
+            case "--write-journal": if (NoPath(v)) return Malformed(name, v); o.WriteJournalPath = v; return null;
             case "--scene":
                 if (Array.IndexOf(GameBoot.SceneNames, v) < 0) return Malformed(name, v);
                 o.Scene = v;

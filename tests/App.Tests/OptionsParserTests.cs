@@ -147,6 +147,19 @@ public class OptionsParserTests
     [InlineData("--monkey 5 --write-journal /tmp", "--write-journal expects a file, got the folder '/tmp'")]
     public void A_folder_where_a_file_belongs_is_refused(string args, string message) => Assert.Equal(message, Parse(args).Error);
 
+    // A file named with spaces alone was made in the working folder: a log, stats or a recording nobody meant.
+    [Theory]
+    [InlineData("--profile", " ")]
+    [InlineData("--log", "  ")]
+    [InlineData("--stats", "\t")]
+    [InlineData("--record", " ")]
+    [InlineData("--script", " ")]
+    public void A_path_of_spaces_alone_is_refused(string option, string value)
+    {
+        var parsed = OptionsParser.Parse(new[] { option, value }, Env.GetValueOrDefault, _ => true, _ => false);
+        Assert.Equal(option + " expects a PATH, got '" + value + "'", parsed.Error);
+    }
+
     [Theory]
     [InlineData("/home/pat/notes.txt/p.db", "/home/pat/notes.txt")]
     [InlineData("/home/pat/notes.txt/saves/deep/p.db", "/home/pat/notes.txt")]
